@@ -1,0 +1,7 @@
+namespace Tessella.Runtime.Assets;
+
+/// <summary>Resolves {"ref": id} values against the objects and components of the document being built.</summary>
+internal interface IAssetReferenceResolver
+{
+    EngineObject? ResolveReference(string id, Type fieldType, string where);
+}

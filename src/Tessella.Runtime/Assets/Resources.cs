@@ -1,0 +1,227 @@
+using System.Numerics;
+using System.Text.Json;
+using Tessella.Runtime.Assets;
+
+namespace Tessella.Runtime;
+
+/// <summary>
+/// Assets loaded by path under the resource folder, without extension, by the type asked for:
+/// <see cref="TextAsset"/> (.json, .txt, .tsv), <see cref="GameObject"/> templates (.json),
+/// <see cref="Sprite"/> (.png with an optional .sprite.json), <see cref="AudioClip"/> (.wav).
+/// A missing or broken asset is reported once and answers none. Loading is safe from any thread.
+/// </summary>
+public static class Resources
+{
+    private static readonly object s_lock = new();
+    private static readonly Dictionary<(Type, string), object?> s_cache = [];
+    private static string s_root = Path.Combine(AppContext.BaseDirectory, "resources");
+
+    public static string Root
+    {
+        get => s_root;
+        set
+        {
+            lock (s_lock)
+            {
+                s_root = value;
+                s_cache.Clear();
+            }
+        }
+    }
+
+    public static T? Load<T>(string path) where T : class
+    {
+        (Type, string) key = (typeof(T), path);
+        lock (s_lock)
+        {
+            if (s_cache.TryGetValue(key, out object? cached))
+            {
+                return (T?)cached;
+            }
+        }
+
+        object? loaded = LoadUncached(typeof(T), path);
+        lock (s_lock)
+        {
+            if (s_cache.TryGetValue(key, out object? raced))
+            {
+                return (T?)raced;
+            }
+
+            s_cache[key] = loaded;
+        }
+
+        return (T?)loaded;
+    }
+
+    /// <summary>Every asset of the type in the folder (not its subfolders), by name order.</summary>
+    public static T[] LoadAll<T>(string folder) where T : class
+    {
+        string directory = Path.Combine(Root, folder);
+        if (!Directory.Exists(directory))
+        {
+            EngineLog.LogError($"Resource folder not found: {folder}");
+            return [];
+        }
+
+        string extension = ExtensionsFor(typeof(T))[0];
+        return Directory.GetFiles(directory, "*" + extension)
+            .Where(f => !f.EndsWith(".sprite.json", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .Select(f => Load<T>(folder.TrimEnd('/') + "/" + Path.GetFileName(f)[..^extension.Length]))
+            .OfType<T>()
+            .ToArray();
+    }
+
+    /// <summary>The file that backs a resource, or none.</summary>
+    public static string? FindFile(string path, params string[] extensions)
+    {
+        foreach (string extension in extensions)
+        {
+            string file = Path.Combine(Root, path + extension);
+            if (File.Exists(file))
+            {
+                return file;
+            }
+        }
+
+        return null;
+    }
+
+    internal static AssetDocument? LoadDocument(string path)
+    {
+        string? file = FindFile(path, ".json");
+        if (file is null)
+        {
+            EngineLog.LogError($"Resource not found: {path}.json under {Root}");
+            return null;
+        }
+
+        return AssetDocument.Read(file, path);
+    }
+
+    private static object? LoadUncached(Type type, string path)
+    {
+        try
+        {
+            if (type == typeof(TextAsset))
+            {
+                return LoadText(path);
+            }
+
+            if (type == typeof(GameObject))
+            {
+                return LoadDocument(path)?.BuildTemplate();
+            }
+
+            if (type == typeof(Sprite))
+            {
+                return LoadSprite(path);
+            }
+
+            if (type == typeof(AudioClip))
+            {
+                return LoadAudio(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        {
+            EngineLog.LogError($"Resource {path} ({type.Name}) could not be read: {e.Message}");
+            return null;
+        }
+
+        EngineLog.LogError($"Resources cannot load assets of type {type.Name} ({path}).");
+        return null;
+    }
+
+    private static TextAsset? LoadText(string path)
+    {
+        string? file = FindFile(path, ExtensionsFor(typeof(TextAsset)));
+        if (file is null)
+        {
+            EngineLog.LogError($"Text resource not found: {path}");
+            return null;
+        }
+
+        return new TextAsset(Path.GetFileName(path), File.ReadAllText(file));
+    }
+
+    private static Sprite? LoadSprite(string path)
+    {
+        string? file = FindFile(path, ".png");
+        if (file is null)
+        {
+            EngineLog.LogError($"Sprite not found: {path}.png");
+            return null;
+        }
+
+        if (!MediaHeaders.TryReadPngSize(file, out int width, out int height))
+        {
+            EngineLog.LogError($"Sprite {path}: not a valid PNG file.");
+            return null;
+        }
+
+        var sprite = new Sprite(Path.GetFileName(path), file, width, height);
+        string sidecar = Path.Combine(Root, path + ".sprite.json");
+        return File.Exists(sidecar) ? ApplySidecar(sprite, sidecar, path) : sprite;
+    }
+
+    private static Sprite ApplySidecar(Sprite sprite, string sidecar, string path)
+    {
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(sidecar));
+        JsonElement root = json.RootElement;
+        Vector2 pivot = sprite.pivot;
+        Vector4 border = sprite.border;
+        float pixelsPerUnit = sprite.pixelsPerUnit;
+        if (root.TryGetProperty("pivot", out JsonElement p) && p.GetArrayLength() == 2)
+        {
+            pivot = new Vector2(p[0].GetSingle(), p[1].GetSingle());
+        }
+
+        if (root.TryGetProperty("border", out JsonElement b) && b.GetArrayLength() == 4)
+        {
+            border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+        }
+
+        if (root.TryGetProperty("pixelsPerUnit", out JsonElement ppu))
+        {
+            pixelsPerUnit = ppu.GetSingle();
+        }
+
+        if (pixelsPerUnit <= 0f)
+        {
+            EngineLog.LogError($"Sprite {path}: pixelsPerUnit must be positive; using {Sprite.DEFAULT_PIXELS_PER_UNIT}.");
+            pixelsPerUnit = Sprite.DEFAULT_PIXELS_PER_UNIT;
+        }
+
+        return new Sprite(sprite.name, sprite.TexturePath, sprite.TextureWidth, sprite.TextureHeight)
+        {
+            pivot = pivot,
+            border = border,
+            pixelsPerUnit = pixelsPerUnit,
+        };
+    }
+
+    private static AudioClip? LoadAudio(string path)
+    {
+        string? file = FindFile(path, ".wav");
+        if (file is null)
+        {
+            EngineLog.LogError($"Sound not found: {path}.wav");
+            return null;
+        }
+
+        if (!MediaHeaders.TryReadWav(file, out int channels, out int frequency, out int frames, out string problem))
+        {
+            EngineLog.LogError($"Sound {path}: {problem}.");
+            return null;
+        }
+
+        return new AudioClip(Path.GetFileName(path), file, channels, frequency, frames);
+    }
+
+    private static string[] ExtensionsFor(Type type) => type == typeof(Sprite) ? [".png"]
+        : type == typeof(AudioClip) ? [".wav"]
+        : type == typeof(GameObject) ? [".json"]
+        : [".json", ".txt", ".tsv"];
+}

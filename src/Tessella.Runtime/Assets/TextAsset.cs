@@ -1,0 +1,11 @@
+namespace Tessella.Runtime;
+
+/// <summary>A text resource (level files, tables).</summary>
+public sealed class TextAsset(string name, string text)
+{
+    public string name { get; } = name;
+
+    public string text { get; } = text;
+
+    public override string ToString() => name;
+}

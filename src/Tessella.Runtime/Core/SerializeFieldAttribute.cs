@@ -1,0 +1,5 @@
+namespace Tessella.Runtime;
+
+/// <summary>Marks a field that assets set and that instantiation copies from a template.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SerializeFieldAttribute : Attribute;

@@ -1,0 +1,33 @@
+namespace Tessella.Runtime;
+
+/// <summary>A loaded scene: a name and its root objects in order.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> m_roots = [];
+
+    internal Scene(string name) => Name = name;
+
+    public string Name { get; }
+
+    public IReadOnlyList<GameObject> RootObjects => m_roots;
+
+    internal void AddRoot(GameObject obj)
+    {
+        if (!m_roots.Contains(obj))
+        {
+            m_roots.Add(obj);
+        }
+    }
+
+    internal void RemoveRoot(GameObject obj) => m_roots.Remove(obj);
+
+    internal int RootIndexOf(GameObject obj) => m_roots.IndexOf(obj);
+
+    internal void MoveRoot(GameObject obj, int index)
+    {
+        m_roots.Remove(obj);
+        m_roots.Insert(Math.Clamp(index, 0, m_roots.Count), obj);
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Tessella.Runtime.UI;
+
+/// <summary>
+/// An orthographic camera looking down -z at its transform's x, y. It shows 2 x <see cref="orthographicSize"/>
+/// world units vertically and that times the screen aspect horizontally. Screen positions are in pixels, y-up,
+/// origin at the bottom-left of the view.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    private static Camera? s_main;
+
+    [SerializeField] private float m_orthographicSize = 6.4f;
+    [SerializeField] private Color m_backgroundColor = Color.black;
+    [SerializeField] private bool m_isMain = true;
+
+    /// <summary>The first enabled camera marked main.</summary>
+    public static Camera? main => Alive(s_main) && s_main!.isActiveAndEnabled ? s_main : null;
+
+    public float orthographicSize
+    {
+        get => m_orthographicSize;
+        set => m_orthographicSize = value;
+    }
+
+    public Color backgroundColor
+    {
+        get => m_backgroundColor;
+        set => m_backgroundColor = value;
+    }
+
+    public float aspect => Screen.height > 0 ? (float)Screen.width / Screen.height : 1f;
+
+    public int pixelWidth => Screen.width;
+
+    public int pixelHeight => Screen.height;
+
+    public float ViewHeight => 2f * m_orthographicSize;
+
+    public float ViewWidth => ViewHeight * aspect;
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        Vector3 centre = transform.position;
+        float unitsPerPixel = ViewHeight / MathF.Max(1, Screen.height);
+        return new Vector3(
+            centre.X + ((screen.X - (Screen.width * 0.5f)) * unitsPerPixel),
+            centre.Y + ((screen.Y - (Screen.height * 0.5f)) * unitsPerPixel),
+            screen.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Vector3 centre = transform.position;
+        float pixelsPerUnit = MathF.Max(1, Screen.height) / ViewHeight;
+        return new Vector3(
+            ((world.X - centre.X) * pixelsPerUnit) + (Screen.width * 0.5f),
+            ((world.Y - centre.Y) * pixelsPerUnit) + (Screen.height * 0.5f),
+            world.Z);
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (m_isMain && main is null)
+        {
+            s_main = this;
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (s_main == this)
+        {
+            s_main = null;
+        }
+    }
+}

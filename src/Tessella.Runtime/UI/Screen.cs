@@ -1,0 +1,19 @@
+namespace Tessella.Runtime.UI;
+
+/// <summary>The view the game draws into, in pixels. Hosts set it; headless runs use the reference portrait size.</summary>
+public static class Screen
+{
+    public static int width { get; private set; } = 720;
+
+    public static int height { get; private set; } = 1280;
+
+    /// <summary>The part of the view not covered by notches or rounded corners (the whole view on desktop).</summary>
+    public static Rect safeArea => new(0, 0, width, height);
+
+    /// <summary>Set by the host when the view changes size.</summary>
+    public static void SetSize(int newWidth, int newHeight)
+    {
+        width = Math.Max(1, newWidth);
+        height = Math.Max(1, newHeight);
+    }
+}

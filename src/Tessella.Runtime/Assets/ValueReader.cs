@@ -91,7 +91,7 @@ internal static class ValueReader
             return ReadColor(json);
         }
 
-        if (typeof(EngineObject).IsAssignableFrom(type))
+        if (typeof(EngineObject).IsAssignableFrom(type) || type.IsInterface)
         {
             return ReadReference(json, type, references, where);
         }

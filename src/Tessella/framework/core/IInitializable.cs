@@ -1,0 +1,8 @@
+namespace Corvel.Generic;
+
+public interface IInitializable
+{
+    int InitializeOrder { get; }
+
+    void Initialize();
+}

@@ -1,0 +1,105 @@
+using Corvel.Sys;
+using Tessella.Runtime;
+
+namespace Corvel;
+
+/// <summary>
+/// Base of scene controllers: when the scene starts it runs its registered sequence of steps, then
+/// initialises the singletons that registered themselves while the scene's components were created.
+/// </summary>
+public abstract class Scene : Behaviour
+{
+    private static List<Singleton>? s_singletonList;
+
+    private Sequencer? m_sequencer;
+    private List<Sequencer.Processor>? m_processorList;
+
+    /// <summary>Hides the system progress indicator when a sequence ends; the UI manager installs it.</summary>
+    public static Action<bool, bool>? s_showProgress;
+
+    public static void RegisterSingleton(int order, Action initCallback, string className = "")
+    {
+        s_singletonList ??= [];
+        s_singletonList.Add(new Singleton(order, initCallback, className));
+    }
+
+    public static void InitializeSingleton()
+    {
+        if (s_singletonList is null || s_singletonList.Count == 0)
+        {
+            return;
+        }
+
+        List<Singleton> entries = s_singletonList;
+        s_singletonList = [];
+        entries.Sort((a, b) => a.m_order.CompareTo(b.m_order));
+        foreach (Singleton entry in entries)
+        {
+            Log.Trace("Initialize Singleton: " + entry.m_className);
+            entry.m_initCallback();
+        }
+    }
+
+    /// <summary>Forgets every pending registration (a fresh game session).</summary>
+    public static void ClearRegistrations() => s_singletonList = null;
+
+    /// <summary>Ends the application.</summary>
+    public static void Quit() => Engine.Current.RequestQuit();
+
+    protected override void Start() => StartSequencedProcess();
+
+    protected override void OnDestroy()
+    {
+    }
+
+    protected void RegisterSequencer(Sequencer.Processor processor) => (m_processorList ??= []).Add(processor);
+
+    public bool StartSequencedProcess()
+    {
+        if (m_processorList is null || m_processorList.Count == 0)
+        {
+            OnEndSequenceProcessor();
+            return false;
+        }
+
+        return StartSequencedProcess(OnEndSequenceProcessor, m_processorList.ToArray());
+    }
+
+    protected bool StartSequencedProcess(Action endCallback, Sequencer.Processor[] processorList)
+    {
+        Log.Trace("Start sequenced processor.");
+        var holder = new GameObject("[Sequence processor]");
+        holder.transform.SetParent(transform, false);
+        m_sequencer = holder.AddComponent<Sequencer>();
+        if (m_sequencer is null)
+        {
+            return false;
+        }
+
+        m_sequencer.Initialize(endCallback);
+        foreach (Sequencer.Processor processor in processorList)
+        {
+            m_sequencer.AddProcessor(processor);
+        }
+
+        m_sequencer.Run();
+        return true;
+    }
+
+    protected virtual void OnEndSequenceProcessor()
+    {
+        Log.Trace("End sequenced processor.");
+        if (m_sequencer is not null)
+        {
+            s_showProgress?.Invoke(false, false);
+            m_processorList?.Clear();
+            m_processorList = null;
+            Destroy(m_sequencer.gameObject);
+            m_sequencer = null;
+        }
+
+        InitializeSingleton();
+    }
+
+    private sealed record Singleton(int m_order, Action m_initCallback, string m_className);
+}

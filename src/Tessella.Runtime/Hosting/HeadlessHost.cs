@@ -1,0 +1,66 @@
+namespace Tessella.Runtime.Hosting;
+
+/// <summary>
+/// Runs the game without a window or audio device on a manual clock: every frame advances exactly
+/// <see cref="FrameTime"/> seconds of real time. Scene loads complete deterministically on the next frame.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private HeadlessHost(Engine engine, float frameTime)
+    {
+        Engine = engine;
+        FrameTime = frameTime;
+    }
+
+    public Engine Engine { get; }
+
+    public float FrameTime { get; }
+
+    /// <summary>Creates a fresh engine; opens <paramref name="firstScene"/> when given.</summary>
+    public static HeadlessHost Start(string? firstScene = null, float frameTime = 1f / 60f)
+    {
+        var host = new HeadlessHost(Engine.Create(), frameTime);
+        host.Engine.SceneManager.LoadSynchronously = true;
+        if (firstScene is not null && !host.Engine.SceneManager.OpenNow(firstScene))
+        {
+            EngineLog.LogError($"First scene '{firstScene}' could not be opened.");
+        }
+
+        return host;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Step(FrameTime);
+        }
+    }
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void Run(float seconds)
+    {
+        float end = Time.unscaledTime + seconds - (FrameTime * 0.5f);
+        while (Time.unscaledTime < end)
+        {
+            Engine.Step(FrameTime);
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within <paramref name="timeoutSeconds"/>.</summary>
+    public bool RunUntil(Func<bool> condition, float timeoutSeconds = 30f)
+    {
+        float end = Time.unscaledTime + timeoutSeconds;
+        while (!condition())
+        {
+            if (Time.unscaledTime >= end)
+            {
+                return false;
+            }
+
+            Engine.Step(FrameTime);
+        }
+
+        return true;
+    }
+}

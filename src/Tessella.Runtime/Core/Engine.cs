@@ -42,10 +42,25 @@ public sealed class Engine
     /// <summary>Creates a fresh engine with a fresh clock and an empty scene, and makes it current.</summary>
     public static Engine Create()
     {
+        s_current?.Shutdown();
         Time.Reset();
         s_current = new Engine();
         s_current.SceneManager.CreateInitialScene();
         return s_current;
+    }
+
+    /// <summary>Destroys every object of every loaded scene, so nothing of this engine stays alive.</summary>
+    public void Shutdown()
+    {
+        foreach (Scene scene in SceneManager.LoadedScenes().ToArray())
+        {
+            foreach (GameObject root in scene.RootObjects.ToArray())
+            {
+                DestroyNow(root);
+            }
+        }
+
+        m_destroyQueue.Clear();
     }
 
     public void AddFrameHook(FramePhase phase, Action hook) => m_hooks[(int)phase].Add(hook);

@@ -16,6 +16,7 @@ public sealed class LifecycleTests
               { "name": "B", "components": [ { "type": "Probe" } ],
                 "children": [ { "name": "C", "components": [ { "type": "Probe" } ] } ] } ] }
             """);
+        Engine.Create();
         Probe.Journal.Clear();
         HeadlessHost host = HeadlessHost.Start("Two");
         host.Step();

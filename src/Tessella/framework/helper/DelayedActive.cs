@@ -54,8 +54,9 @@ public sealed class DelayedActive : Behaviour
             m_activeIndex++;
         }
 
+        // The overshoot of this frame counts towards the next interval, so targets stay m_interval apart.
         bool goesOn = m_activeIndex < m_targetObjects.Length && (m_limit <= 0 || m_activeIndex <= m_limit);
-        m_activeTime = goesOn ? m_interval : 0f;
+        m_activeTime = goesOn ? MathF.Max(m_activeTime + m_interval, float.Epsilon) : 0f;
     }
 
     private void Begin(int limit)

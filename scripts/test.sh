@@ -1,0 +1,26 @@
+#!/usr/bin/env bash
+# Runs every test: installs what a fresh machine lacks (a virtual display and the test fonts), then runs
+# the suite under a virtual X server so the window tests run too.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+packages=()
+command -v xvfb-run >/dev/null 2>&1 || packages+=(xvfb xauth)
+fc-list 2>/dev/null | grep -q "NotoSansArabic" || packages+=(fonts-noto-core)
+fc-list 2>/dev/null | grep -q "NotoSansCJK" || packages+=(fonts-noto-cjk)
+if [ ${#packages[@]} -gt 0 ]; then
+  if [ "$(id -u)" -eq 0 ]; then
+    apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${packages[@]}" fontconfig >/dev/null
+  else
+    echo "Missing packages (install them to run every test): ${packages[*]}" >&2
+  fi
+fi
+
+# OpenAL reads this only from the environment the process starts with: no audio device is needed.
+export ALSOFT_DRIVERS=null
+export DOTNET_CLI_TELEMETRY_OPTOUT=1
+if command -v xvfb-run >/dev/null 2>&1; then
+  exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Tessella.slnx "$@"
+fi
+exec dotnet test Tessella.slnx "$@"

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using System.Reflection;
+
+namespace Tessella.Runtime.Platform;
+
+/// <summary>
+/// Facts about the device and the few things the game asks of it. Tests replace the values they need
+/// (language, country, clock, reachability); the defaults read the real machine.
+/// </summary>
+public static class Device
+{
+    private static SystemLanguage? s_language;
+    private static string? s_country;
+
+    /// <summary>The local clock; tests replace it.</summary>
+    public static Func<DateTime> Clock { get; set; } = () => DateTime.Now;
+
+    /// <summary>Whether a network connection exists; tests replace it.</summary>
+    public static Func<bool> NetworkReachable { get; set; } = NetworkInterface.GetIsNetworkAvailable;
+
+    /// <summary>Opens web addresses; tests replace it to see what would be opened.</summary>
+    public static Func<Uri, bool> UrlOpener { get; set; } = OpenWithDesktop;
+
+    public static SystemLanguage systemLanguage
+    {
+        get => s_language ??= LanguageNames.FromCultureName(LanguageNames.CurrentCultureName());
+        set => s_language = value;
+    }
+
+    /// <summary>The two-letter country code of the locale, upper case ("KR"), or empty when unknown.</summary>
+    public static string Country
+    {
+        get => s_country ??= LanguageNames.RegionOf(LanguageNames.CurrentCultureName());
+        set => s_country = value;
+    }
+
+    public static DateTime Now => Clock();
+
+    public static bool IsNetworkReachable => NetworkReachable();
+
+    public static string ProductName { get; set; } = "Tessella";
+
+    public static string AppVersion { get; set; } = ReadVersion();
+
+    public static string PlatformName => OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Desktop";
+
+    /// <summary>The folder the game writes its files into ($XDG_DATA_HOME/tessella or ~/.local/share/tessella).</summary>
+    public static string PersistentDataPath { get; set; } = DefaultDataPath();
+
+    /// <summary>Opens an http or https address in the user's browser; anything else is refused and logged.</summary>
+    public static bool OpenURL(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            EngineLog.LogWarning($"Not opening '{address}': only http and https addresses are opened.");
+            return false;
+        }
+
+        return UrlOpener(uri);
+    }
+
+    /// <summary>Ends the application at the end of the frame.</summary>
+    public static void Quit() => Engine.Current.RequestQuit();
+
+    /// <summary>Forgets values that tests set.</summary>
+    public static void ResetToMachine()
+    {
+        s_language = null;
+        s_country = null;
+        Clock = () => DateTime.Now;
+        NetworkReachable = NetworkInterface.GetIsNetworkAvailable;
+        UrlOpener = OpenWithDesktop;
+    }
+
+    private static bool OpenWithDesktop(Uri uri)
+    {
+        string opener = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            using Process? process = Process.Start(start);
+            return process is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            EngineLog.LogWarning($"Could not open {uri.AbsoluteUri}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static string ReadVersion()
+    {
+        Assembly assembly = Assembly.GetEntryAssembly() ?? typeof(Device).Assembly;
+        string? informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        return informational?.Split('+')[0] ?? assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+    }
+
+    private static string DefaultDataPath()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "tessella");
+    }
+}

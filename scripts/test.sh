@@ -10,8 +10,8 @@ fc-list 2>/dev/null | grep -q "NotoSansArabic" || packages+=(fonts-noto-core)
 fc-list 2>/dev/null | grep -q "NotoSansCJK" || packages+=(fonts-noto-cjk)
 if [ ${#packages[@]} -gt 0 ]; then
   if [ "$(id -u)" -eq 0 ]; then
-    apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${packages[@]}" fontconfig >/dev/null
+    apt-get -o DPkg::Lock::Timeout=300 update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get -o DPkg::Lock::Timeout=300 install -y -qq --no-install-recommends "${packages[@]}" fontconfig >/dev/null
   else
     echo "Missing packages (install them to run every test): ${packages[*]}" >&2
   fi

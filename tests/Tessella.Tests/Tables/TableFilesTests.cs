@@ -37,6 +37,24 @@ public sealed class TableFilesTests
     private static readonly HashSet<string> s_paymentTypes = ["Unknown", "GamePoint"];
     private static readonly HashSet<string> s_rewardTypes = ["GamePoint", "Item"];
 
+    private static readonly Dictionary<string, Regex> s_scripts = new()
+    {
+        ["Korean"] = new Regex(@"\p{IsHangulSyllables}"),
+        ["Japanese"] = new Regex(@"[\p{IsHiragana}\p{IsKatakana}\p{IsCJKUnifiedIdeographs}]"),
+        ["ChineseTraditional"] = new Regex(@"\p{IsCJKUnifiedIdeographs}"),
+        ["ChineseSimplified"] = new Regex(@"\p{IsCJKUnifiedIdeographs}"),
+        ["Russian"] = new Regex(@"\p{IsCyrillic}"),
+        ["Arabic"] = new Regex(@"\p{IsArabic}"),
+        ["Thai"] = new Regex(@"\p{IsThai}"),
+    };
+
+    private static readonly Regex s_foreignToLatin =
+        new(@"[\p{IsHangulSyllables}\p{IsHiragana}\p{IsKatakana}\p{IsCJKUnifiedIdeographs}\p{IsCyrillic}\p{IsArabic}\p{IsThai}]");
+
+    // Characters that have a different form in the other Chinese script, so one column copied into the other shows.
+    private static readonly Regex s_traditionalOnly = new("[關與戲們這個時點開載擊設選體單獎勵習顯續說畫質]");
+    private static readonly Regex s_simplifiedOnly = new("[关与戏们这个时点开载击设选体单奖励习显续说画质]");
+
     public static TheoryData<string> FileNames => [TEXT_FILE, PRODUCT_FILE, DAILY_REWARD_FILE];
 
     public static TheoryData<string, string[]> Headers => new()
@@ -72,7 +90,7 @@ public sealed class TableFilesTests
 
         var wrongRows = file.Rows.Where(r => r.Cells.Length != file.Header.Length)
             .Select(r => $"line {r.LineNumber}: {r.Cells.Length} cells, header has {file.Header.Length}");
-        Assert.Empty(wrongRows);
+        AssertNone(wrongRows);
     }
 
     [Theory]
@@ -83,7 +101,7 @@ public sealed class TableFilesTests
 
         Assert.DoesNotContain(file.Rows, r => r.Id.Length == 0);
         var duplicates = file.Rows.GroupBy(r => r.Id, StringComparer.Ordinal).Where(g => g.Count() > 1).Select(g => g.Key);
-        Assert.Empty(duplicates);
+        AssertNone(duplicates.Select(id => $"duplicate id {id}"));
     }
 
     [Theory]
@@ -104,7 +122,7 @@ public sealed class TableFilesTests
                     problems.Add($"{row.Id}/{file.Header[i]}: backslash that is neither \\n nor \\\\");
             }
         }
-        Assert.Empty(problems);
+        AssertNone(problems);
     }
 
     [Fact]
@@ -116,7 +134,7 @@ public sealed class TableFilesTests
                     from language in s_languages
                     where row.Cell(file.ColumnIndex(language)).Length == 0
                     select $"{row.Id}/{language}";
-        Assert.Empty(empty);
+        AssertNone(empty);
     }
 
     [Fact]
@@ -137,7 +155,7 @@ public sealed class TableFilesTests
                     problems.Add($"{row.Id}/{language}: [{string.Join(", ", items)}] instead of [{string.Join(", ", english)}]");
             }
         }
-        Assert.Empty(problems);
+        AssertNone(problems);
     }
 
     [Fact]
@@ -164,7 +182,38 @@ public sealed class TableFilesTests
                 }
             }
         }
-        Assert.Empty(problems);
+        AssertNone(problems);
+    }
+
+    [Fact]
+    public void Texts_AreWrittenInTheScriptOfTheirLanguage()
+    {
+        TsvFile file = LoadTable(TEXT_FILE);
+
+        var problems = new List<string>();
+        foreach (TsvRow row in file.Rows)
+        {
+            foreach (string language in s_languages)
+            {
+                string text = row.Cell(file.ColumnIndex(language));
+                string letters = string.Concat(text.Where(char.IsLetter));
+                bool isAcronym = letters.Length > 0 && letters.All(c => c is >= 'A' and <= 'Z');
+                if (s_scripts.TryGetValue(language, out Regex? script))
+                {
+                    if (!isAcronym && !script.IsMatch(text))
+                        problems.Add($"{row.Id}/{language}: no letter of its script");
+                }
+                else if (s_foreignToLatin.IsMatch(text))
+                {
+                    problems.Add($"{row.Id}/{language}: letters of another script");
+                }
+            }
+            if (s_traditionalOnly.IsMatch(row.Cell(file.ColumnIndex("ChineseSimplified"))))
+                problems.Add($"{row.Id}/ChineseSimplified: traditional characters");
+            if (s_simplifiedOnly.IsMatch(row.Cell(file.ColumnIndex("ChineseTraditional"))))
+                problems.Add($"{row.Id}/ChineseTraditional: simplified characters");
+        }
+        AssertNone(problems);
     }
 
     [Fact]
@@ -183,8 +232,8 @@ public sealed class TableFilesTests
             .Select(m => m.Groups[1].Value).ToHashSet(StringComparer.Ordinal);
         HashSet<string> ids = LoadTable(TEXT_FILE).Rows.Select(r => r.Id).ToHashSet(StringComparer.Ordinal);
 
-        Assert.Empty(ids.Except(documented));
-        Assert.Empty(documented.Except(ids));
+        AssertNone(ids.Except(documented).Select(id => $"{id}: not in the document"));
+        AssertNone(documented.Except(ids).Select(id => $"{id}: not in the table"));
     }
 
     [Fact]
@@ -237,7 +286,7 @@ public sealed class TableFilesTests
         }
         var sharedOrders = file.Rows.GroupBy(r => r.Cell(file.ColumnIndex("order"))).Where(g => g.Count() > 1);
         problems.AddRange(sharedOrders.Select(g => $"order {g.Key} shared by {string.Join(", ", g.Select(r => r.Id))}"));
-        Assert.Empty(problems);
+        AssertNone(problems);
     }
 
     [Fact]
@@ -255,7 +304,7 @@ public sealed class TableFilesTests
                 problems.Add($"{row.Id}: day '{Field("day")}' at position {position}");
             problems.AddRange(RewardProblems(row.Id, Field("rewardType"), Field("rewardValue"), Field("rewardCount")));
         }
-        Assert.Empty(problems);
+        AssertNone(problems);
     }
 
     [Theory]
@@ -275,6 +324,12 @@ public sealed class TableFilesTests
     public void FormatItems_OfUnpairedBracesAreNone(string text)
     {
         Assert.Null(FormatItems.Of(text));
+    }
+
+    private static void AssertNone(IEnumerable<string> problems)
+    {
+        List<string> found = problems.ToList();
+        Assert.True(found.Count == 0, string.Join(Environment.NewLine, found));
     }
 
     private static IEnumerable<string> RewardProblems(string where, string type, string value, string count)

@@ -67,9 +67,7 @@ internal static class PanelSprites
     private static void DrawSliderFill(SKCanvas canvas)
     {
         DrawRounded(canvas, SKRect.Create(0, 0, 48, 24), 12, new SKColor(224, 228, 235));
-        DrawRounded(canvas, SKRect.Create(0, 0, 48, 20), 10, SKColors.White);
-        using SKPaint shine = Blurred(Fill(new SKColor(255, 255, 255, 170)), 1);
-        canvas.DrawRoundRect(SKRect.Create(8, 3, 32, 5), 2.5f, 2.5f, shine);
+        DrawRounded(canvas, SKRect.Create(0, 0, 48, 21), 10.5f, SKColors.White);
     }
 
     private static void DrawShadow(SKCanvas canvas)

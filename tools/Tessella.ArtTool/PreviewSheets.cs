@@ -320,8 +320,8 @@ internal sealed class PreviewSheets(IReadOnlyDictionary<string, Sprite> sprites,
         {
             DrawCentered(canvas, background, background.Width / 2f, background.Height / 2f, 1, false);
             DrawCentered(canvas, Get("Sprites/Logo/logo"), background.Width / 2f, 380, 0.85f, false);
-            using SKPaint white = Tint(new SKColor(0xF4, 0xF6, 0xFA));
-            DrawSliced(canvas, sprites["Sprites/UI/button"], new SKRect(180, 900, 540, 1000), white);
+            using SKPaint blue = Tint(Palette.ELEMENT_COLORS[6]);
+            DrawSliced(canvas, sprites["Sprites/UI/button"], new SKRect(180, 900, 540, 1000), blue);
             Label(canvas, "TAP TO START", 262, 962, 30);
         });
     }

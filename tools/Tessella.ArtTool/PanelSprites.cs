@@ -6,14 +6,17 @@ namespace Tessella.ArtTool;
 /// <summary>White, tintable shapes of the UI: solid, panels, buttons, slider parts, shadow and vignette.</summary>
 internal static class PanelSprites
 {
+    /// <summary>Slider bars are pills 24 pixels high; two rows of the round ends stay stretchable so the bar can grow in height.</summary>
+    private static readonly int[] SLIDER_BORDER = [12, 11, 12, 11];
+
     public static IEnumerable<Sprite> All()
     {
         yield return new Sprite("UI", "white", SpriteCanvas.Draw(8, 8, canvas => canvas.Clear(SKColors.White)));
         yield return Sliced("panel", 64, 64, 28, canvas => DrawRounded(canvas, SKRect.Create(0, 0, 64, 64), 24, SKColors.White));
         yield return Sliced("button", 80, 80, 34, canvas => DrawBevelled(canvas, SKRect.Create(0, 0, 80, 80), 30));
         yield return new Sprite("UI", "button_round", SpriteCanvas.Draw(128, 128, canvas => DrawBevelled(canvas, SKRect.Create(0, 0, 128, 128), 64)));
-        yield return Sliced("slider_track", 48, 24, 12, DrawSliderTrack);
-        yield return Sliced("slider_fill", 48, 24, 12, DrawSliderFill);
+        yield return Sliced("slider_track", 48, 24, SLIDER_BORDER, DrawSliderTrack);
+        yield return Sliced("slider_fill", 48, 24, SLIDER_BORDER, DrawSliderFill);
         yield return new Sprite("UI", "shadow", SpriteCanvas.Draw(128, 64, DrawShadow));
         yield return new Sprite("UI", "vignette", SpriteCanvas.Draw(256, 256, DrawVignette));
     }
@@ -30,7 +33,10 @@ internal static class PanelSprites
     { Border = [44, 44, 44, 44] };
 
     private static Sprite Sliced(string name, int width, int height, int border, Action<SKCanvas> draw) =>
-        new("UI", name, SpriteCanvas.Draw(width, height, draw)) { Border = [border, border, border, border] };
+        Sliced(name, width, height, [border, border, border, border], draw);
+
+    private static Sprite Sliced(string name, int width, int height, int[] border, Action<SKCanvas> draw) =>
+        new("UI", name, SpriteCanvas.Draw(width, height, draw)) { Border = border };
 
     private static void DrawRounded(SKCanvas canvas, SKRect rect, float radius, SKColor color)
     {

@@ -1,0 +1,95 @@
+using SkiaSharp;
+using static Tessella.ArtTool.SpriteCanvas;
+
+namespace Tessella.ArtTool;
+
+/// <summary>White, tintable shapes of the UI: solid, panels, buttons, slider parts, shadow and vignette.</summary>
+internal static class PanelSprites
+{
+    /// <summary>Slider bars are pills 24 pixels high; two rows of the round ends stay stretchable so the bar can grow in height.</summary>
+    private static readonly int[] SLIDER_BORDER = [12, 11, 12, 11];
+
+    public static IEnumerable<Sprite> All()
+    {
+        yield return new Sprite("UI", "white", SpriteCanvas.Draw(8, 8, canvas => canvas.Clear(SKColors.White)));
+        yield return Sliced("panel", 64, 64, 28, canvas => DrawRounded(canvas, SKRect.Create(0, 0, 64, 64), 24, SKColors.White));
+        yield return Sliced("button", 80, 80, 34, canvas => DrawBevelled(canvas, SKRect.Create(0, 0, 80, 80), 30));
+        yield return new Sprite("UI", "button_round", SpriteCanvas.Draw(128, 128, canvas => DrawBevelled(canvas, SKRect.Create(0, 0, 128, 128), 64)));
+        yield return Sliced("slider_track", 48, 24, SLIDER_BORDER, DrawSliderTrack);
+        yield return Sliced("slider_fill", 48, 24, SLIDER_BORDER, DrawSliderFill);
+        yield return new Sprite("UI", "shadow", SpriteCanvas.Draw(128, 64, DrawShadow));
+        yield return new Sprite("UI", "vignette", SpriteCanvas.Draw(256, 256, DrawVignette));
+    }
+
+    /// <summary>The translucent frosted panel behind the board.</summary>
+    public static Sprite BoardBackground() => new("Board", "board_bg", SpriteCanvas.Draw(96, 96, canvas =>
+    {
+        SKRect rect = SKRect.Create(1, 1, 94, 94);
+        DrawRounded(canvas, rect, 36, new SKColor(255, 255, 255, 40));
+        using SKPaint edge = Stroke(new SKColor(255, 255, 255, 90), 2);
+        rect.Inflate(-1, -1);
+        canvas.DrawRoundRect(rect, 35, 35, edge);
+    }))
+    { Border = [44, 44, 44, 44] };
+
+    private static Sprite Sliced(string name, int width, int height, int border, Action<SKCanvas> draw) =>
+        Sliced(name, width, height, [border, border, border, border], draw);
+
+    private static Sprite Sliced(string name, int width, int height, int[] border, Action<SKCanvas> draw) =>
+        new("UI", name, SpriteCanvas.Draw(width, height, draw)) { Border = border };
+
+    private static void DrawRounded(SKCanvas canvas, SKRect rect, float radius, SKColor color)
+    {
+        using SKPaint paint = Fill(color);
+        canvas.DrawRoundRect(rect, radius, radius, paint);
+    }
+
+    /// <summary>A raised button: grey lower lip, white face with a soft top-to-bottom gradient and a top highlight.</summary>
+    private static void DrawBevelled(SKCanvas canvas, SKRect bounds, float radius)
+    {
+        SKRect rect = bounds;
+        rect.Inflate(-1, -1);
+        DrawRounded(canvas, rect, radius - 1, new SKColor(190, 194, 204));
+        SKRect face = new(rect.Left, rect.Top, rect.Right, rect.Bottom - rect.Height * 0.08f);
+        using (SKShader shader = SKShader.CreateLinearGradient(
+            new SKPoint(0, face.Top), new SKPoint(0, face.Bottom), [SKColors.White, new SKColor(234, 237, 242)], SKShaderTileMode.Clamp))
+        using (SKPaint paint = Fill(SKColors.White))
+        {
+            paint.Shader = shader;
+            canvas.DrawRoundRect(face, radius - 1, radius - 1, paint);
+        }
+
+        SKRect shine = face;
+        shine.Inflate(-face.Width * 0.12f, 0);
+        shine.Top += 4;
+        shine.Bottom = face.Top + face.Height * 0.4f;
+        using SKPaint gloss = Blurred(Fill(new SKColor(255, 255, 255, 150)), 2);
+        float shineRadius = Math.Min(radius, shine.Height / 2);
+        canvas.DrawRoundRect(shine, shineRadius, shineRadius, gloss);
+    }
+
+    private static void DrawSliderTrack(SKCanvas canvas) => DrawRounded(canvas, SKRect.Create(0, 0, 48, 24), 12, SKColors.White);
+
+    private static void DrawSliderFill(SKCanvas canvas)
+    {
+        DrawRounded(canvas, SKRect.Create(0, 0, 48, 24), 12, new SKColor(224, 228, 235));
+        DrawRounded(canvas, SKRect.Create(0, 0, 48, 21), 10.5f, SKColors.White);
+    }
+
+    private static void DrawShadow(SKCanvas canvas)
+    {
+        canvas.Scale(1, 0.5f);
+        using SKShader shader = SKShader.CreateRadialGradient(
+            new SKPoint(64, 64), 64, [new SKColor(0, 0, 0, 130), new SKColor(0, 0, 0, 0)], [0f, 1f], SKShaderTileMode.Clamp);
+        using SKPaint paint = new() { IsAntialias = true, Shader = shader };
+        canvas.DrawCircle(64, 64, 64, paint);
+    }
+
+    private static void DrawVignette(SKCanvas canvas)
+    {
+        using SKShader shader = SKShader.CreateRadialGradient(
+            new SKPoint(128, 128), 181, [new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 0), new SKColor(0, 0, 0, 120)], [0f, 0.5f, 1f], SKShaderTileMode.Clamp);
+        using SKPaint paint = new() { Shader = shader };
+        canvas.DrawRect(0, 0, 256, 256, paint);
+    }
+}

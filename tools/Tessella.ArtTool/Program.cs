@@ -1,0 +1,39 @@
+using Tessella.ArtTool;
+
+// Regenerates every sprite of the game: dotnet run --project tools/Tessella.ArtTool -- <resources folder> [preview folder]
+if (args.Length is < 1 or > 2)
+{
+    Console.Error.WriteLine("usage: Tessella.ArtTool <resources folder> [preview folder]");
+    return 1;
+}
+
+IEnumerable<Sprite> generated = BoardTiles.All()
+    .Concat(StoneTiles.All())
+    .Concat(CueTiles.All())
+    .Append(FingerSprite.Create())
+    .Append(PanelSprites.BoardBackground())
+    .Concat(PanelSprites.All())
+    .Concat(IconSprites.All())
+    .Append(BackgroundSprite.Create())
+    .Append(LogoSprite.Create());
+
+var sprites = generated.ToDictionary(sprite => sprite.Path);
+var writer = new SpriteWriter(args[0]);
+foreach (Sprite sprite in sprites.Values)
+{
+    writer.Write(sprite);
+}
+
+Console.WriteLine($"{sprites.Count} sprites written to {Path.GetFullPath(args[0])}");
+foreach (ColorVision.Kind kind in Enum.GetValues<ColorVision.Kind>())
+{
+    var closest = ColorVision.ClosestPair(Palette.ELEMENT_COLORS, kind);
+    Console.WriteLine($"palette {kind}: closest colours {closest.First} and {closest.Second}, delta E {closest.Distance:F1}");
+}
+
+if (args.Length == 2)
+{
+    new PreviewSheets(sprites, args[1]).WriteAll();
+}
+
+return 0;

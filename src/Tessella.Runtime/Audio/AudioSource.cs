@@ -93,7 +93,7 @@ public sealed class AudioSource : Behaviour
         get
         {
             ReleaseEndedOneShots();
-            return m_voice?.IsPlaying == true || m_oneShots.Count > 0 && m_oneShots.Exists(static s => s.Voice.IsPlaying);
+            return m_voice?.IsPlaying == true || m_oneShots.Exists(static s => s.Voice.IsPlaying);
         }
     }
 

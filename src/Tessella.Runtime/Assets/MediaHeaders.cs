@@ -24,9 +24,14 @@ internal static class MediaHeaders
     }
 
     /// <summary>Reads a PCM WAV file's format: channels, rate and sample frames.</summary>
-    public static bool TryReadWav(string file, out int channels, out int frequency, out int frames, out string problem)
+    public static bool TryReadWav(string file, out int channels, out int frequency, out int frames, out string problem) =>
+        TryReadWav(file, out channels, out frequency, out frames, out _, out problem);
+
+    /// <summary>Reads a PCM WAV file's format and where in the file its samples begin.</summary>
+    public static bool TryReadWav(string file, out int channels, out int frequency, out int frames, out long dataOffset, out string problem)
     {
         channels = frequency = frames = 0;
+        dataOffset = 0;
         using var reader = new BinaryReader(File.OpenRead(file));
         if (reader.BaseStream.Length < 12 || Encoding.ASCII.GetString(reader.ReadBytes(4)) != "RIFF")
         {
@@ -69,6 +74,7 @@ internal static class MediaHeaders
                     return false;
                 }
 
+                dataOffset = reader.BaseStream.Position;
                 long available = Math.Min(size, reader.BaseStream.Length - reader.BaseStream.Position);
                 frames = (int)(available / (channels * 2));
                 problem = string.Empty;

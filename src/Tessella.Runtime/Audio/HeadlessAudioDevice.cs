@@ -1,0 +1,11 @@
+namespace Tessella.Runtime;
+
+/// <summary>An audio device without output: voices keep their playing state and position on the clock only.</summary>
+public sealed class HeadlessAudioDevice : IAudioDevice
+{
+    public IAudioVoice OpenVoice(AudioClip clip) => new HeadlessVoice(clip);
+
+    public void Update()
+    {
+    }
+}

@@ -35,18 +35,6 @@ public static class NrbfRecordReader
         }
     }
 
-    /// <summary>The class record that <paramref name="parent"/> holds in <paramref name="member"/>, checked to be of class <paramref name="className"/>; null when the member is null.</summary>
-    public static ClassRecord? GetClass(ClassRecord parent, string member, string className)
-    {
-        ClassRecord? record = parent.GetClassRecord(member);
-        if (record != null)
-        {
-            RequireClass(record, className);
-        }
-
-        return record;
-    }
-
     /// <summary>Fails unless <paramref name="record"/> is of the class <paramref name="className"/> (full name, any library).</summary>
     public static void RequireClass(ClassRecord record, string className)
     {

@@ -113,7 +113,9 @@ public sealed class PreferencesStore
         FileReading backup = ReadFile(BackupPath);
         if (backup.Values != null)
         {
+            // The next flush writes the file again from the backup's values.
             EngineLog.LogWarning($"Using the preferences backup {BackupPath}.");
+            m_hasUnsavedChanges = true;
             return backup.Values;
         }
 

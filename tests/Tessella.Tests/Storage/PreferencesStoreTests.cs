@@ -125,6 +125,9 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.False(File.Exists(StorePath));
         Assert.Contains(m_log.Errors, line => line.Contains(StorePath) && line.Contains("damaged") && line.Contains(aside));
         Assert.Contains(m_log.Warnings, line => line.Contains(store.BackupPath));
+
+        Assert.True(store.Flush());
+        Assert.Equal(1, new PreferencesStore(StorePath).GetInt("generation"));
     }
 
     [Fact]

@@ -108,7 +108,7 @@ internal static class IconSprites
         canvas.DrawArc(SKRect.Create(42, 28, 44, 44), 200, 60, false, shine);
     }
 
-    private static void Coin(SKCanvas canvas)
+    internal static void Coin(SKCanvas canvas)
     {
         using (SKPaint rim = Fill(new SKColor(222, 222, 222)))
         {

@@ -14,6 +14,7 @@ IEnumerable<Sprite> generated = BoardTiles.All()
     .Append(PanelSprites.BoardBackground())
     .Concat(PanelSprites.All())
     .Concat(IconSprites.All())
+    .Concat(PointIcons.All())
     .Append(BackgroundSprite.Create())
     .Append(LogoSprite.Create());
 

@@ -107,9 +107,8 @@ internal sealed class TessellaGame : Game
             Camera? camera = Camera.main;
             Rectangle view = m_letterbox.View;
             GraphicsDevice.Viewport = new Viewport(view);
-            GraphicsDevice.Clear(ToXna(camera?.backgroundColor ?? Tessella.Runtime.Color.black));
             m_uiRenderer.Collect(m_drawList);
-            m_painter!.Paint(m_drawList, CameraView.For(camera, view));
+            m_painter!.Paint(m_drawList, CameraView.For(camera, view), camera?.backgroundColor ?? Tessella.Runtime.Color.black);
             m_capture.Fulfil(GraphicsDevice, view);
             Engine.Current.EndFrame();
             m_frameOpen = false;
@@ -169,6 +168,4 @@ internal sealed class TessellaGame : Game
         m_graphics.ApplyChanges();
         m_resizing = false;
     }
-
-    private static XnaColor ToXna(Tessella.Runtime.Color color) => new(color.r, color.g, color.b, 1f);
 }

@@ -24,9 +24,11 @@ internal sealed class DrawListPainter
         m_texts = texts;
     }
 
-    public void Paint(DrawList list, in CameraView view)
+    /// <summary>Fills the view with <paramref name="background"/>, then draws the commands in order.</summary>
+    public void Paint(DrawList list, in CameraView view, Color background)
     {
         m_batcher.Begin(view.WorldToClip, view.View);
+        PaintBackground(view, background);
         foreach (ref readonly DrawCommand command in list.Commands)
         {
             m_batcher.SetScissor(command.HasClip ? view.Scissor(command.Clip) : view.View);
@@ -47,6 +49,19 @@ internal sealed class DrawListPainter
 
     /// <summary>Text sizes are rounded so that small changes of scale reuse a texture.</summary>
     public static float QuantizePixelSize(float size) => size <= 48f ? MathF.Round(size * 2f) / 2f : MathF.Round(size);
+
+    private void PaintBackground(in CameraView view, Color background)
+    {
+        var corner = new Vector2(view.Left, view.Bottom);
+        var size = new Vector2(view.ViewWidth, view.ViewHeight);
+        var bottomLeft = new GeometryVertex(corner, Vector2.Zero);
+        var topLeft = new GeometryVertex(corner + new Vector2(0f, size.Y), Vector2.Zero);
+        var topRight = new GeometryVertex(corner + size, Vector2.Zero);
+        var bottomRight = new GeometryVertex(corner + new Vector2(size.X, 0f), Vector2.Zero);
+        m_sink.Set(m_textures.White, Matrix4x4.Identity, background with { a = 1f });
+        m_sink.AddTriangle(bottomLeft, topLeft, topRight);
+        m_sink.AddTriangle(bottomLeft, topRight, bottomRight);
+    }
 
     private void PaintImage(Image image, in DrawCommand command)
     {

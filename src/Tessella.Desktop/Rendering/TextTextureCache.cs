@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Tessella.Runtime;
 
 namespace Tessella.Desktop;
 
@@ -60,8 +61,19 @@ internal sealed class TextTextureCache : IDisposable
 
     private TextTexture Rasterize(in TextKey key)
     {
-        TextLayout layout = m_layouter.LayoutInBox(key.Text, key.Format, key.PixelSize, key.BoxWidth, key.BoxHeight);
-        TextBitmap? bitmap = TextRasterizer.Rasterize(layout, key.BoxWidth, key.BoxHeight, key.Alignment);
+        TextBitmap? bitmap;
+        try
+        {
+            TextLayout layout = m_layouter.LayoutInBox(key.Text, key.Format, key.PixelSize, key.BoxWidth, key.BoxHeight);
+            bitmap = TextRasterizer.Rasterize(layout, key.BoxWidth, key.BoxHeight, key.Alignment);
+        }
+        catch (Exception e)
+        {
+            // A font the native libraries cannot handle must not take the frame down; the text stays blank.
+            EngineLog.LogError($"Text '{key.Text}' could not be drawn: {e.Message}");
+            bitmap = null;
+        }
+
         if (bitmap is null)
         {
             return new TextTexture(null, 0f, 0f);

@@ -19,6 +19,9 @@ public sealed class SceneManager
 
     public Scene ActiveScene { get; private set; } = null!;
 
+    /// <summary>The scene of objects kept across scene changes, once there is one.</summary>
+    internal Scene? PersistentScene => m_persistent;
+
     /// <summary>When set, background loads finish parsing on the next frame (deterministic headless runs).</summary>
     public bool LoadSynchronously { get; set; }
 

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Tessella.Runtime;
+using Tessella.Runtime.Rendering;
+using Tessella.Runtime.UI;
+
+namespace Tessella.Desktop;
+
+/// <summary>
+/// Draws the frame's draw commands through the camera view: images as their geometry in their sprite's
+/// texture (a white pixel without a sprite), texts as textures rasterised at the size they take on screen.
+/// </summary>
+internal sealed class DrawListPainter
+{
+    private readonly QuadBatcher m_batcher;
+    private readonly CommandSink m_sink;
+    private readonly TextureCache m_textures;
+    private readonly TextTextureCache m_texts;
+
+    public DrawListPainter(QuadBatcher batcher, TextureCache textures, TextTextureCache texts)
+    {
+        m_batcher = batcher;
+        m_sink = new CommandSink(batcher);
+        m_textures = textures;
+        m_texts = texts;
+    }
+
+    /// <summary>Fills the view with <paramref name="background"/>, then draws the commands in order.</summary>
+    public void Paint(DrawList list, in CameraView view, Color background)
+    {
+        m_batcher.Begin(view.WorldToClip, view.View);
+        PaintBackground(view, background);
+        foreach (ref readonly DrawCommand command in list.Commands)
+        {
+            m_batcher.SetScissor(command.HasClip ? view.Scissor(command.Clip) : view.View);
+            switch (command.Graphic)
+            {
+                case Image image:
+                    PaintImage(image, command);
+                    break;
+                case Text text:
+                    PaintText(text, command, view.PixelsPerUnit);
+                    break;
+            }
+        }
+
+        m_batcher.End();
+        m_texts.EndFrame();
+    }
+
+    /// <summary>Text sizes are rounded so that small changes of scale reuse a texture.</summary>
+    public static float QuantizePixelSize(float size) => size <= 48f ? MathF.Round(size * 2f) / 2f : MathF.Round(size);
+
+    private void PaintBackground(in CameraView view, Color background)
+    {
+        var corner = new Vector2(view.Left, view.Bottom);
+        var size = new Vector2(view.ViewWidth, view.ViewHeight);
+        var bottomLeft = new GeometryVertex(corner, Vector2.Zero);
+        var topLeft = new GeometryVertex(corner + new Vector2(0f, size.Y), Vector2.Zero);
+        var topRight = new GeometryVertex(corner + size, Vector2.Zero);
+        var bottomRight = new GeometryVertex(corner + new Vector2(size.X, 0f), Vector2.Zero);
+        m_sink.Set(m_textures.White, Matrix4x4.Identity, background with { a = 1f });
+        m_sink.AddTriangle(bottomLeft, topLeft, topRight);
+        m_sink.AddTriangle(bottomLeft, topRight, bottomRight);
+    }
+
+    private void PaintImage(Image image, in DrawCommand command)
+    {
+        Microsoft.Xna.Framework.Graphics.Texture2D? texture = image.sprite is null ? m_textures.White : m_textures.For(image.sprite);
+        if (texture is null)
+        {
+            return;
+        }
+
+        m_sink.Set(texture, command.LocalToWorld, command.Color);
+        ImageGeometry.Build(image, command.LocalRect, m_sink);
+    }
+
+    private void PaintText(Text text, in DrawCommand command, float pixelsPerUnit)
+    {
+        Matrix4x4 m = command.LocalToWorld;
+        float scaleX = MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12)) * pixelsPerUnit;
+        float scaleY = MathF.Sqrt((m.M21 * m.M21) + (m.M22 * m.M22)) * pixelsPerUnit;
+        float pixelSize = QuantizePixelSize(text.fontSize * scaleY);
+        if (text.text.Length == 0 || scaleX <= 0f || scaleY <= 0f || pixelSize < 1f)
+        {
+            return;
+        }
+
+        Rect rect = command.LocalRect;
+        var key = new TextKey(text.text, TextFormat.Of(text), text.alignment, pixelSize,
+            (int)MathF.Round(rect.width * scaleX), (int)MathF.Round(rect.height * scaleY));
+        TextTexture entry = m_texts.For(key);
+        if (entry.Texture is null)
+        {
+            return;
+        }
+
+        float left = rect.x + (entry.Left / scaleX);
+        float top = rect.yMax - (entry.Top / scaleY);
+        float right = left + (entry.Texture.Width / scaleX);
+        float bottom = top - (entry.Texture.Height / scaleY);
+        var topLeft = new GeometryVertex(new Vector2(left, top), new Vector2(0f, 0f));
+        var topRight = new GeometryVertex(new Vector2(right, top), new Vector2(1f, 0f));
+        var bottomLeft = new GeometryVertex(new Vector2(left, bottom), new Vector2(0f, 1f));
+        var bottomRight = new GeometryVertex(new Vector2(right, bottom), new Vector2(1f, 1f));
+        m_sink.Set(entry.Texture, m, command.Color);
+        m_sink.AddTriangle(bottomLeft, topLeft, topRight);
+        m_sink.AddTriangle(bottomLeft, topRight, bottomRight);
+    }
+}

@@ -1,0 +1,171 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tessella.Runtime;
+using Tessella.Runtime.Platform;
+using Tessella.Runtime.Rendering;
+using Tessella.Runtime.UI;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Tessella.Desktop;
+
+/// <summary>
+/// The desktop window around the engine: each update feeds input and runs the engine's frame up to drawing;
+/// each draw collects and paints the draw list into the letterboxed view, fulfils captures, then finishes the
+/// engine's frame. The window closes when the game asks to quit or a timed screenshot run is over.
+/// </summary>
+internal sealed class TessellaGame : Game
+{
+    private const string FIRST_SCENE = "IntroScene";
+    private const int DEFAULT_WIDTH = 540;
+    private const int DEFAULT_HEIGHT = 960;
+
+    private readonly GraphicsDeviceManager m_graphics;
+    private readonly ScreenshotRequest? m_screenshot;
+    private readonly Stopwatch m_clock = Stopwatch.StartNew();
+    private readonly FramePacing m_pacing = new();
+    private readonly PointerInput m_pointer = new();
+    private readonly UIRenderer m_uiRenderer = new();
+    private readonly DrawList m_drawList = new();
+    private readonly DesktopScreenCapture m_capture = new();
+    private FontLibrary? m_fonts;
+    private TextShaper? m_shaper;
+    private TextureCache? m_textures;
+    private TextTextureCache? m_texts;
+    private QuadBatcher? m_batcher;
+    private DrawListPainter? m_painter;
+    private Letterbox m_letterbox = Letterbox.Fit(DEFAULT_WIDTH, DEFAULT_HEIGHT);
+    private bool m_frameOpen;
+    private bool m_resizing;
+
+    public TessellaGame(ScreenshotRequest? screenshot)
+    {
+        m_screenshot = screenshot;
+        m_graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = DEFAULT_WIDTH,
+            PreferredBackBufferHeight = DEFAULT_HEIGHT,
+            PreferMultiSampling = false,
+        };
+        Window.Title = "Tessella";
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        m_fonts = new FontLibrary();
+        m_shaper = new TextShaper(m_fonts);
+        var layouter = new TextLayouter(m_fonts, m_shaper);
+        m_textures = new TextureCache(GraphicsDevice);
+        m_texts = new TextTextureCache(GraphicsDevice, layouter);
+        m_batcher = new QuadBatcher(GraphicsDevice);
+        m_painter = new DrawListPainter(m_batcher, m_textures, m_texts);
+
+        Engine.Create();
+        TextMeasurer.Current = new SkiaTextMeasurer(layouter);
+        ScreenCapture.Current = m_capture;
+        UpdateLetterbox();
+        if (!Engine.Current.SceneManager.OpenNow(FIRST_SCENE))
+        {
+            EngineLog.LogError($"The first scene '{FIRST_SCENE}' could not be opened; showing an empty screen.");
+        }
+
+        m_pacing.Apply(this, m_graphics);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (m_frameOpen)
+        {
+            // The previous frame was not drawn (the fixed time step is catching up): finish it first.
+            Engine.Current.EndFrame();
+            m_frameOpen = false;
+        }
+
+        m_pacing.Apply(this, m_graphics);
+        UpdateLetterbox();
+        m_pointer.Poll(m_letterbox, IsActive);
+        Engine.Current.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
+        m_frameOpen = true;
+        if (Engine.Current.QuitRequested)
+        {
+            Exit();
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        GraphicsDevice.Clear(XnaColor.Black);
+        if (m_frameOpen)
+        {
+            Camera? camera = Camera.main;
+            Rectangle view = m_letterbox.View;
+            GraphicsDevice.Viewport = new Viewport(view);
+            m_uiRenderer.Collect(m_drawList);
+            m_painter!.Paint(m_drawList, CameraView.For(camera, view), camera?.backgroundColor ?? Tessella.Runtime.Color.black);
+            m_capture.Fulfil(GraphicsDevice, view);
+            Engine.Current.EndFrame();
+            m_frameOpen = false;
+        }
+
+        TakeTimedScreenshot();
+        base.Draw(gameTime);
+    }
+
+    protected override void UnloadContent()
+    {
+        m_texts?.Dispose();
+        m_textures?.Dispose();
+        m_batcher?.Dispose();
+        m_shaper?.Dispose();
+        m_fonts?.Dispose();
+        base.UnloadContent();
+    }
+
+    private void TakeTimedScreenshot()
+    {
+        if (m_screenshot is null || m_clock.Elapsed.TotalSeconds < m_screenshot.Seconds)
+        {
+            return;
+        }
+
+        if (m_screenshot.PngPath is { } path)
+        {
+            var whole = new Rectangle(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            if (BackBufferImage.SavePng(GraphicsDevice, whole, path))
+            {
+                EngineLog.Log($"Screenshot written to {path}.");
+            }
+        }
+
+        Exit();
+    }
+
+    private void UpdateLetterbox()
+    {
+        PresentationParameters buffer = GraphicsDevice.PresentationParameters;
+        m_letterbox = Letterbox.Fit(buffer.BackBufferWidth, buffer.BackBufferHeight);
+        Screen.SetSize(m_letterbox.View.Width, m_letterbox.View.Height);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        Rectangle client = Window.ClientBounds;
+        if (m_resizing || client.Width <= 0 || client.Height <= 0)
+        {
+            return;
+        }
+
+        m_resizing = true;
+        m_graphics.PreferredBackBufferWidth = client.Width;
+        m_graphics.PreferredBackBufferHeight = client.Height;
+        m_graphics.ApplyChanges();
+        m_resizing = false;
+    }
+}

@@ -1,0 +1,16 @@
+namespace Tessella.Runtime.Platform;
+
+/// <summary>The host's screen capture; without a host, captures fail with a logged error.</summary>
+public static class ScreenCapture
+{
+    public static IScreenCapture Current { get; set; } = new Unavailable();
+
+    private sealed class Unavailable : IScreenCapture
+    {
+        public void CaptureJpeg(string path, Action<bool>? completed = null)
+        {
+            EngineLog.LogError($"Screen capture is not available here; {path} was not written.");
+            completed?.Invoke(false);
+        }
+    }
+}

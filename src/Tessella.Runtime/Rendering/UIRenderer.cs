@@ -1,0 +1,244 @@
+using System.Numerics;
+using Tessella.Runtime.UI;
+
+namespace Tessella.Runtime.Rendering;
+
+/// <summary>
+/// Collects what the UI shows into a <see cref="DrawList"/>: root canvases by sorting order (then scene order),
+/// each canvas's elements in hierarchy order (parents first, siblings in order). A nested canvas that overrides
+/// sorting is drawn as a canvas of its own but keeps the opacity and clipping of its ancestors.
+/// Reuses its storage, so collecting an unchanged UI allocates nothing.
+/// </summary>
+public sealed class UIRenderer
+{
+    private Canvas[] m_canvases = new Canvas[16];
+    private int m_canvasCount;
+
+    /// <summary>Clears <paramref name="target"/> and fills it with this frame's draw commands.</summary>
+    public void Collect(DrawList target)
+    {
+        target.Clear();
+        if (!Engine.HasCurrent)
+        {
+            return;
+        }
+
+        FindCanvases(Engine.Current.SceneManager);
+        SortCanvases();
+        for (int i = 0; i < m_canvasCount; i++)
+        {
+            DrawCanvas(m_canvases[i], target);
+            m_canvases[i] = null!;
+        }
+
+        m_canvasCount = 0;
+    }
+
+    private void FindCanvases(SceneManager scenes)
+    {
+        m_canvasCount = 0;
+        FindCanvases(scenes.ActiveScene);
+        if (scenes.PersistentScene is { } persistent)
+        {
+            FindCanvases(persistent);
+        }
+    }
+
+    private void FindCanvases(Scene scene)
+    {
+        IReadOnlyList<GameObject> roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            FindCanvases(roots[i].transform, insideCanvas: false);
+        }
+    }
+
+    private void FindCanvases(Transform transform, bool insideCanvas)
+    {
+        GameObject obj = transform.gameObject;
+        if (!obj.activeInHierarchy || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        Canvas? canvas = obj.GetComponent<Canvas>();
+        if (canvas is not null)
+        {
+            if (!canvas.enabled)
+            {
+                return;
+            }
+
+            if (!insideCanvas || canvas.overrideSorting)
+            {
+                AddCanvas(canvas);
+            }
+
+            insideCanvas = true;
+        }
+
+        IReadOnlyList<Transform> children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            FindCanvases(children[i], insideCanvas);
+        }
+    }
+
+    private void AddCanvas(Canvas canvas)
+    {
+        if (m_canvasCount == m_canvases.Length)
+        {
+            Array.Resize(ref m_canvases, m_canvases.Length * 2);
+        }
+
+        m_canvases[m_canvasCount++] = canvas;
+    }
+
+    /// <summary>Stable insertion sort by sorting order: equal orders keep scene order.</summary>
+    private void SortCanvases()
+    {
+        for (int i = 1; i < m_canvasCount; i++)
+        {
+            Canvas current = m_canvases[i];
+            int j = i - 1;
+            while (j >= 0 && m_canvases[j].sortingOrder > current.sortingOrder)
+            {
+                m_canvases[j + 1] = m_canvases[j];
+                j--;
+            }
+
+            m_canvases[j + 1] = current;
+        }
+    }
+
+    private static void DrawCanvas(Canvas canvas, DrawList target)
+    {
+        var state = DrawState.Inherited(canvas.transform);
+        Visit(canvas.transform, state, target, isCanvasRoot: true);
+    }
+
+    private static void Visit(Transform transform, DrawState state, DrawList target, bool isCanvasRoot)
+    {
+        GameObject obj = transform.gameObject;
+        if (!obj.activeInHierarchy || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        if (!isCanvasRoot && obj.GetComponent<Canvas>() is { } nested && (!nested.enabled || nested.overrideSorting))
+        {
+            return;
+        }
+
+        state = state.WithGroup(obj.GetComponent<CanvasGroup>());
+        if (transform is RectTransform rectTransform && !state.ClipsEverything)
+        {
+            EmitGraphics(obj, rectTransform, state, target);
+        }
+
+        state = state.WithMask(obj.GetComponent<RectMask2D>(), transform);
+        IReadOnlyList<Transform> children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Visit(children[i], state, target, isCanvasRoot: false);
+        }
+    }
+
+    private static void EmitGraphics(GameObject obj, RectTransform rectTransform, in DrawState state, DrawList target)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic graphic || !graphic.enabled || graphic.IsDestroyed)
+            {
+                continue;
+            }
+
+            Color color = graphic.color;
+            float alpha = color.a * state.Alpha * graphic.RendererAlpha;
+            if (alpha <= 0f)
+            {
+                continue;
+            }
+
+            target.Add(new DrawCommand
+            {
+                Graphic = graphic,
+                LocalToWorld = rectTransform.localToWorldMatrix,
+                LocalRect = rectTransform.rect,
+                Color = color.WithAlpha(MathF.Min(alpha, 1f)),
+                HasClip = state.HasClip,
+                Clip = state.Clip,
+            });
+        }
+    }
+
+    /// <summary>The opacity and clipping that enclosing groups and masks impose on an element.</summary>
+    private readonly record struct DrawState(float Alpha, bool HasClip, Rect Clip)
+    {
+        public bool ClipsEverything => HasClip && (Clip.width <= 0f || Clip.height <= 0f);
+
+        /// <summary>The state the ancestors of <paramref name="transform"/> impose (for a canvas drawn on its own).</summary>
+        public static DrawState Inherited(Transform transform)
+        {
+            var state = new DrawState(1f, false, default);
+            bool groupsEnded = false;
+            for (Transform? t = transform.parent; t is not null; t = t.parent)
+            {
+                GameObject obj = t.gameObject;
+                if (!groupsEnded && obj.GetComponent<CanvasGroup>() is { enabled: true } group)
+                {
+                    state = state with { Alpha = state.Alpha * group.alpha };
+                    groupsEnded = group.ignoreParentGroups;
+                }
+
+                state = state.WithMask(obj.GetComponent<RectMask2D>(), t);
+            }
+
+            return state;
+        }
+
+        public DrawState WithGroup(CanvasGroup? group)
+        {
+            if (group is null || !group.enabled)
+            {
+                return this;
+            }
+
+            return this with { Alpha = group.ignoreParentGroups ? group.alpha : Alpha * group.alpha };
+        }
+
+        public DrawState WithMask(RectMask2D? mask, Transform transform)
+        {
+            if (mask is null || !mask.enabled || transform is not RectTransform rectTransform)
+            {
+                return this;
+            }
+
+            Rect bounds = WorldBounds(rectTransform);
+            return this with { HasClip = true, Clip = HasClip ? Intersect(Clip, bounds) : bounds };
+        }
+
+        private static Rect WorldBounds(RectTransform rectTransform)
+        {
+            Rect local = rectTransform.rect;
+            Matrix4x4 m = rectTransform.localToWorldMatrix;
+            Vector2 a = Vector2.Transform(new Vector2(local.x, local.y), m);
+            Vector2 b = Vector2.Transform(new Vector2(local.xMax, local.y), m);
+            Vector2 c = Vector2.Transform(new Vector2(local.x, local.yMax), m);
+            Vector2 d = Vector2.Transform(new Vector2(local.xMax, local.yMax), m);
+            Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        }
+
+        private static Rect Intersect(Rect x, Rect y)
+        {
+            float left = MathF.Max(x.x, y.x);
+            float bottom = MathF.Max(x.y, y.y);
+            float right = MathF.Min(x.xMax, y.xMax);
+            float top = MathF.Min(x.yMax, y.yMax);
+            return new Rect(left, bottom, MathF.Max(0f, right - left), MathF.Max(0f, top - bottom));
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using Tessella.Desktop;
+using Tessella.Runtime;
+using Tessella.Runtime.UI;
+
+namespace Tessella.Tests.Desktop;
+
+public sealed class TextLayoutTests : IDisposable
+{
+    private readonly TextFixture m_text = new();
+
+    public void Dispose() => m_text.Dispose();
+
+    [Theory]
+    [InlineData("hello world", new[] { 6 })]
+    [InlineData("two  spaces", new[] { 5 })]
+    [InlineData("Hi, there.", new[] { 4 })]
+    [InlineData("well-known", new[] { 5 })]
+    [InlineData("日本語", new[] { 1, 2 })]
+    [InlineData("「日本」です。", new[] { 2, 4, 5 })]
+    [InlineData("เกมส์ไทย", new[] { 5 })]
+    [InlineData("ภาษาไทย", new[] { 2, 4 })]
+    [InlineData("ที่นี่", new[] { 3 })]
+    public void LinesBreakAfterSpacesAroundIdeographsAndBetweenThaiSyllables(string text, int[] expected)
+    {
+        var breaks = new List<int>();
+        LineBreaker.FindBreaks(text, 0, text.Length, breaks);
+        Assert.Equal(expected, breaks);
+    }
+
+    [Fact]
+    public void WrappedLinesFitTheWidthAndKeepEveryWordInOrder()
+    {
+        const string sentence = "The quick brown fox jumps over the lazy dog and keeps running far away";
+        float oneLine = m_text.Layouter.Layout(sentence, TextFixture.Sans, 32f, float.PositiveInfinity).Width;
+
+        TextLayout layout = m_text.Layouter.Layout(sentence, TextFixture.Sans, 32f, oneLine / 3f);
+
+        Assert.InRange(layout.Lines.Count, 3, 5);
+        Assert.All(layout.Lines, line => Assert.InRange(line.Width, 1f, (oneLine / 3f) + 0.01f));
+        Assert.Equal(layout.Lines.Count * layout.LineAdvance, layout.Height, 3);
+        float total = layout.Lines.Sum(l => l.Width);
+        Assert.InRange(total, oneLine * 0.85f, oneLine);
+    }
+
+    [Fact]
+    public void AWordWiderThanTheLineBreaksBetweenCharacters()
+    {
+        TextLayout layout = m_text.Layouter.Layout("Supercalifragilistic", TextFixture.Sans, 40f, 120f);
+
+        Assert.True(layout.Lines.Count >= 3);
+        Assert.All(layout.Lines, line => Assert.True(line.Width <= 120.01f));
+    }
+
+    [Fact]
+    public void ParagraphsStartNewLinesAndOverflowTextDoesNotWrap()
+    {
+        TextFormat overflow = TextFixture.Sans with { Overflow = TextOverflow.Overflow };
+
+        TextLayout layout = m_text.Layouter.LayoutInBox("first line is long\n\nthird", overflow, 30f, 50f, 50f);
+
+        Assert.Equal(3, layout.Lines.Count);
+        Assert.Equal(0f, layout.Lines[1].Width);
+        Assert.True(layout.Lines[0].Width > 50f);
+    }
+
+    [Fact]
+    public void ShrinkReducesTheSizeUntilTheTextFitsButNotBelowHalf()
+    {
+        TextFormat shrink = TextFixture.Sans with { Overflow = TextOverflow.Shrink };
+
+        TextLayout fits = m_text.Layouter.LayoutInBox("Settings and more", shrink, 40f, 200f, 50f);
+        TextLayout floor = m_text.Layouter.LayoutInBox("A long text that can never fit such a tiny box", shrink, 40f, 30f, 10f);
+        TextLayout roomy = m_text.Layouter.LayoutInBox("OK", shrink, 40f, 400f, 100f);
+
+        Assert.True(fits.PixelSize < 40f && fits.PixelSize >= 20f);
+        Assert.True(fits.Height <= 50.5f && fits.Width <= 200.5f);
+        Assert.Equal(20f, floor.PixelSize);
+        Assert.Equal(40f, roomy.PixelSize);
+    }
+
+    [Fact]
+    public void TheMeasurerAgreesWithTheLayoutThatDrawsTheText()
+    {
+        Engine.Create();
+        var measurer = new SkiaTextMeasurer(m_text.Layouter);
+        var obj = new GameObject("label", useRectTransform: true);
+        Text label = obj.AddComponent<Text>();
+        label.text = "Level 12 cleared in record time";
+        label.fontSize = 36f;
+        ((RectTransform)obj.transform).sizeDelta = new System.Numerics.Vector2(200f, 100f);
+
+        System.Numerics.Vector2 single = measurer.Measure(label, float.PositiveInfinity);
+        System.Numerics.Vector2 wrapped = measurer.Measure(label, 200f);
+        TextLayout drawn = m_text.Layouter.Layout(label.text, TextFormat.Of(label), 36f, 200f);
+
+        Assert.Equal(m_text.Layouter.Layout(label.text, TextFormat.Of(label), 36f, float.PositiveInfinity).Width, single.X);
+        Assert.Equal(drawn.Height, wrapped.Y);
+        Assert.True(wrapped.Y > single.Y && wrapped.X <= 200f);
+    }
+
+    [SkippableFact]
+    public void ArabicJoinsRightToLeftAndRastersWithAFallbackFontWhereNeeded()
+    {
+        m_text.RequireFontFor(0x0628, "Arabic");
+        const string word = "مرحبا بالعالم";
+
+        ShapedLine joined = m_text.Shaper.Shape("بب", 0, 2, TextFixture.Sans, 40f, rightToLeftParagraph: true);
+        ShapedLine isolated = m_text.Shaper.Shape("ب", 0, 1, TextFixture.Sans, 40f, rightToLeftParagraph: true);
+        TextLayout layout = m_text.Layouter.Layout(word, TextFixture.Sans, 40f, float.PositiveInfinity);
+        TextBitmap? bitmap = TextRasterizer.Rasterize(layout, 400f, 60f, TextAnchor.MiddleCenter);
+
+        ushort isolatedGlyph = isolated.Runs[0].Glyphs[0];
+        Assert.All(joined.Runs.SelectMany(r => r.Glyphs), g => Assert.NotEqual(isolatedGlyph, g));
+        Assert.All(layout.Lines[0].Runs.SelectMany(r => r.Glyphs), g => Assert.NotEqual(0, g));
+        AssertHasInk(bitmap);
+    }
+
+    [SkippableFact]
+    public void ThaiMarksStackOnTheirConsonantAndThaiFallsBackToAFontThatHasIt()
+    {
+        m_text.RequireFontFor(0x0E17, "Thai");
+
+        float consonant = m_text.Shaper.Measure("ท", 0, 1, TextFixture.Sans, 40f);
+        float stacked = m_text.Shaper.Measure("ที่", 0, 3, TextFixture.Sans, 40f);
+        ShapedLine line = m_text.Shaper.Shape("ภาษาไทย ที่นี่", 0, 14, TextFixture.Sans, 40f, false);
+        TextBitmap? bitmap = TextRasterizer.Rasterize(new TextLayout([line], 40f, 40f, 10f, 50f), 400f, 60f, TextAnchor.MiddleLeft);
+
+        Assert.Equal(consonant, stacked, 1);
+        Assert.Contains(line.Runs, r => m_text.Fonts.HasGlyph(r.Face, 0x0E17));
+        Assert.All(line.Runs.SelectMany(r => r.Glyphs), g => Assert.NotEqual(0, g));
+        AssertHasInk(bitmap);
+    }
+
+    [Fact]
+    public void LinesAreAlignedInTheirBoxByTheAnchor()
+    {
+        TextLayout layout = m_text.Layouter.Layout("Hi", TextFixture.Sans, 20f, float.PositiveInfinity);
+
+        TextBitmap left = TextRasterizer.Rasterize(layout, 300f, 100f, TextAnchor.UpperLeft)!;
+        TextBitmap right = TextRasterizer.Rasterize(layout, 300f, 100f, TextAnchor.LowerRight)!;
+
+        Assert.InRange(left.Left, -2f, 3f);
+        Assert.InRange(left.Top, -2f, 8f);
+        Assert.InRange(right.Left + right.Width, 295f, 302f);
+        Assert.InRange(right.Top + right.Height, 92f, 102f);
+    }
+
+    private static void AssertHasInk(TextBitmap? bitmap)
+    {
+        Assert.NotNull(bitmap);
+        int inked = 0;
+        for (int i = 3; i < bitmap.Pixels.Length; i += 4)
+        {
+            inked += bitmap.Pixels[i] > 128 ? 1 : 0;
+        }
+
+        Assert.True(inked > 50, $"only {inked} covered pixels");
+    }
+}

@@ -1,0 +1,50 @@
+using Microsoft.Xna.Framework;
+using Tessella.Desktop;
+using Tessella.Runtime;
+
+namespace Tessella.Tests.Desktop;
+
+public sealed class ViewMappingTests
+{
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]
+    [InlineData(1000, 700, 303, 0, 394, 700)]
+    [InlineData(720, 2000, 0, 360, 720, 1280)]
+    [InlineData(1, 1, 0, 0, 1, 1)]
+    public void TheViewIsTheLargestCentredPortraitRectangleOfTheReferenceAspect(int windowWidth, int windowHeight, int x, int y, int width, int height)
+    {
+        Assert.Equal(new Rectangle(x, y, width, height), Letterbox.Fit(windowWidth, windowHeight).View);
+    }
+
+    [Fact]
+    public void WindowPixelsMapIntoTheViewWithYUp()
+    {
+        Letterbox box = Letterbox.Fit(1000, 700);
+
+        Assert.Equal(new System.Numerics.Vector2(0f, 700f), box.ToView(303, 0));
+        Assert.Equal(new System.Numerics.Vector2(394f, 0f), box.ToView(697, 700));
+        Assert.False(box.Contains(100, 350));
+    }
+
+    [Fact]
+    public void WorldClipRectanglesBecomeBackBufferScissorsInsideTheView()
+    {
+        var view = CameraView.For(null, new Rectangle(100, 0, 360, 640));
+
+        Assert.Equal(new Rectangle(100, 0, 180, 320), view.Scissor(new Rect(-3.6f, 0f, 3.6f, 6.4f)));
+        Assert.Equal(new Rectangle(280, 320, 180, 320), view.Scissor(new Rect(0f, -100f, 100f, 100f)));
+    }
+
+    [Theory]
+    [InlineData("/tmp/a.png", "2.5", "/tmp/a.png", 2.5)]
+    [InlineData("/tmp/a.png", null, "/tmp/a.png", 3.0)]
+    [InlineData(null, "1", null, 1.0)]
+    [InlineData("/tmp/a.png", "soon", "/tmp/a.png", 3.0)]
+    public void TimedRunsComeFromTheEnvironment(string? path, string? seconds, string? expectedPath, double expectedSeconds)
+    {
+        Assert.Equal(new ScreenshotRequest(expectedPath, expectedSeconds), ScreenshotRequest.Parse(path, seconds));
+    }
+
+    [Fact]
+    public void WithoutEitherVariableTheRunIsNotTimed() => Assert.Null(ScreenshotRequest.Parse(null, " "));
+}

@@ -40,6 +40,7 @@ public sealed class WindowTests : IDisposable
         start.Environment["TESSELLA_SCREENSHOT"] = screenshot;
         start.Environment["TESSELLA_EXIT_AFTER"] = exitAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
         start.Environment["XDG_DATA_HOME"] = Path.Combine(m_folder, "data");
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(m_folder, "config");
         start.Environment["ALSOFT_DRIVERS"] = "null";
         using Process process = Process.Start(start)!;
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();

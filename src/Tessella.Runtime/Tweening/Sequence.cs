@@ -139,8 +139,11 @@ public sealed class Sequence : Tween
             return;
         }
 
+        // Forwards, a tween is due from its start time; backwards, every tween that has started is rewound.
+        // A tween already where the clock puts it is left alone, so finished ones do not overwrite later ones.
         float local = clock - item.Time;
-        if (local >= 0f || tween.HasStarted)
+        bool due = forward ? local >= 0f : tween.HasStarted;
+        if (due && !(tween.HasStarted && Math.Clamp(local, 0f, tween.TotalDuration) == tween.Elapsed))
         {
             tween.GoTo(local);
         }

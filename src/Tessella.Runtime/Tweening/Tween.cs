@@ -10,6 +10,9 @@ public abstract class Tween
 {
     public const int INFINITE_LOOPS = -1;
 
+    /// <summary>Summed frame times fall short of round figures; this close to the end counts as the end.</summary>
+    private const float END_TOLERANCE = 1e-5f;
+
     private readonly EngineObject? m_animated;
     private object? m_target;
     private Action? m_onStart;
@@ -195,7 +198,7 @@ public abstract class Tween
     internal void GoTo(float position)
     {
         float total = TotalDuration;
-        position = Math.Clamp(position, 0f, total);
+        position = total - position < END_TOLERANCE ? total : MathF.Max(position, 0f);
         m_position = position;
         if (position < Delay)
         {

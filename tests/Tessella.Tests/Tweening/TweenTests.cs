@@ -216,13 +216,12 @@ public class TweenTests
         m_clock.RunUntil(0.5f);
 
         EngineObject.Destroy(go);
-        var errors = new List<string>();
-        EngineLog.LineWritten += (channel, line) => errors.Add(line);
+        using var log = new LogLines();
         m_clock.Run(1f);
 
         Assert.False(fade.IsActive);
         Assert.False(calledBack);
-        Assert.Empty(errors);
+        Assert.Empty(log.Lines);
     }
 
     [Fact]

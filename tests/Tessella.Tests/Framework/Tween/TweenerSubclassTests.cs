@@ -38,8 +38,8 @@ public class TweenerSubclassTests
     [Fact]
     public void BeginOnAMissingObjectLogsAndReturnsNothing()
     {
-        var lines = new List<string>();
-        EngineLog.LineWritten += (channel, line) => lines.Add(line);
+        using var log = new LogLines();
+        IReadOnlyList<string> lines = log.Lines;
         var go = new GameObject("gone");
         EngineObject.DestroyImmediate(go);
 

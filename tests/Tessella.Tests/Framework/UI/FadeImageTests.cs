@@ -1,0 +1,130 @@
+using Corvel.UI;
+using Tessella.Runtime;
+using Tessella.Runtime.UI;
+using Tessella.Tests.Tweening;
+
+namespace Tessella.Tests.Framework.UI;
+
+public class FadeImageTests
+{
+    private readonly FrameStepper m_clock = new();
+    private readonly GameObject m_overlay;
+    private readonly Image m_image;
+    private readonly FadeImage m_fade;
+
+    public FadeImageTests()
+    {
+        m_overlay = new GameObject("fade", useRectTransform: true);
+        m_image = m_overlay.AddComponent<Image>();
+        m_image.color = Color.black;
+        m_fade = m_overlay.AddComponent<FadeImage>();
+    }
+
+    [Fact]
+    public void FadeCallCoversRunsTheActionAndUncovers()
+    {
+        float? covered = null;
+        float? acted = null;
+        float? cleared = null;
+        float? hidden = null;
+        m_fade.FadeCall(() => acted = m_clock.Seconds + FrameStepper.FRAME, 0.5f);
+        Assert.True(m_overlay.activeSelf);
+        Assert.Equal(0f, m_image.RendererAlpha);
+
+        while (m_clock.Seconds < 2f)
+        {
+            m_clock.Frames(1);
+            if (covered is null && m_image.RendererAlpha >= 1f)
+            {
+                covered = m_clock.Seconds;
+            }
+
+            if (covered is not null && cleared is null && m_image.RendererAlpha <= 0f)
+            {
+                cleared = m_clock.Seconds;
+            }
+
+            if (hidden is null && !m_overlay.activeSelf)
+            {
+                hidden = m_clock.Seconds;
+            }
+        }
+
+        Assert.Equal(0.5f, covered!.Value, 1);
+        Assert.InRange(acted!.Value, 0.55f - 0.001f, 0.55f + FrameStepper.FRAME);
+        Assert.InRange(cleared!.Value, 1.1f - 0.001f, 1.1f + (2 * FrameStepper.FRAME));
+        Assert.InRange(hidden!.Value, 1.15f - 0.001f, 1.15f + (2 * FrameStepper.FRAME));
+        Assert.Equal(1f, m_image.color.a);
+    }
+
+    [Theory]
+    [InlineData(true, 0f, false)]
+    [InlineData(false, 1f, true)]
+    public void FadesEndOnTheirTargetThenActAndHideOnlyWhenUncovered(bool fadeIn, float alpha, bool visible)
+    {
+        m_image.RendererAlpha = 1f - alpha;
+        bool acted = false;
+        if (fadeIn)
+        {
+            m_fade.FadeIn(0.3f, () => acted = true);
+        }
+        else
+        {
+            m_fade.FadeOut(0.3f, () => acted = true);
+        }
+
+        m_clock.Run(0.3f);
+        Assert.Equal(alpha, m_image.RendererAlpha, 3);
+        Assert.False(acted);
+
+        m_clock.Run(0.1f);
+        Assert.True(acted);
+        Assert.Equal(alpha, m_image.RendererAlpha);
+        Assert.Equal(visible, m_overlay.activeSelf);
+    }
+
+    [Fact]
+    public void WhileTimeStandsStillAFadeFinishesVisuallyButItsActionWaits()
+    {
+        m_image.RendererAlpha = 1f;
+        bool acted = false;
+        Time.timeScale = 0f;
+        m_fade.FadeIn(0.5f, () => acted = true);
+
+        m_clock.Run(1f);
+        Assert.Equal(0f, m_image.RendererAlpha);
+        Assert.False(acted);
+        Assert.True(m_overlay.activeSelf);
+
+        Time.timeScale = 1f;
+        m_clock.Run(0.6f);
+        Assert.True(acted);
+        Assert.False(m_overlay.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0.6f, true)]
+    [InlineData(0f, false)]
+    public void FadeSetSetsTheColourAlphaAndShowsTheOverlayOnlyAboveZero(float alpha, bool active)
+    {
+        m_fade.FadeSet(alpha);
+        Assert.Equal(alpha, m_image.color.a);
+        Assert.Equal(active, m_overlay.activeSelf);
+    }
+
+    [Fact]
+    public void CallerErrorsAndAMissingImageAreLogged()
+    {
+        using var log = new LogLines();
+        IReadOnlyList<string> lines = log.Lines;
+        m_fade.FadeCall(null!, 0.5f);
+        Assert.Contains(lines, line => line.Contains("FadeCall needs an action"));
+
+        var bare = new GameObject("bare fade", useRectTransform: true).AddComponent<FadeImage>();
+        bool acted = false;
+        bare.FadeOut(0.2f, () => acted = true);
+        m_clock.Run(0.5f);
+        Assert.True(acted);
+        Assert.Single(lines, line => line.Contains("has no image to fade"));
+    }
+}

@@ -1,0 +1,308 @@
+using System.Globalization;
+using System.Numerics;
+using Corvel;
+using Tessella.Runtime;
+using Tessella.Runtime.UI;
+
+namespace Tessella;
+
+/// <summary>
+/// Base of every board: the triangle lattice, tiles made from templates and kept in creation order, the slot
+/// table keyed by grid position, pieces, and the match test a dragged piece runs on every move.
+/// Lattice orientation, fixed for the whole game: the unrotated triangle points down (flat edge on top), so
+/// slot (c, r) with c + r even shares its top edge with (c, r + 1), and every slot shares its slanted edges
+/// with (c - 1, r) and (c + 1, r). Slots with c + r odd are the same triangle turned 180 degrees about z.
+/// </summary>
+public abstract class Board : Behaviour
+{
+    public const int MAX_COLUMNS = 14;
+    public const int MAX_ROWS = 7;
+    public const int PALETTE_COLUMNS = 32;
+    public const int PALETTE_ROWS = 9;
+    public const float SCALED_TILE = 0.46f;
+
+    /// <summary>A slot is within reach of a piece's reference cell only when strictly nearer than this (world units).</summary>
+    public const float MATCH_RADIUS = 0.4f;
+
+    private static readonly Quaternion ROTATED = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+
+    [SerializeField] protected Piece? m_piecePrefab;
+    [SerializeField] protected Tile? m_tileNormal;
+    [SerializeField] protected Tile? m_hitTile;
+    [SerializeField] protected Sprite[] m_stoneSprites = [];
+    [SerializeField] protected RectTransform? m_fieldAnchor;
+    [SerializeField] protected Transform? m_backgroundTilesAnchor;
+    [SerializeField] protected Transform? m_pieceOnBoardAnchor;
+    [SerializeField] protected Transform? m_pieceBottomAnchor;
+    [SerializeField] protected Transform? m_dragRegion;
+
+    protected RectTransform? m_rectTransform;
+    protected LevelData? m_levelData;
+    protected readonly List<Piece> m_pieces = [];
+    protected readonly List<Tile> m_tileList = [];
+    protected readonly OrderedDictionary<Vector2, Tile> m_slots = [];
+
+    private readonly List<Vector2> m_matchPositions = [];
+
+    /// <summary>The board that became active most recently; none once any board is destroyed.</summary>
+    public static Board? Instance { get; private set; }
+
+    public int Level { get; protected set; }
+
+    public LevelData? CurrentLevelData => m_levelData;
+
+    public IReadOnlyList<Piece> Pieces => m_pieces;
+
+    public IReadOnlyList<Tile> Tiles => m_tileList;
+
+    public IReadOnlyDictionary<Vector2, Tile> Slots => m_slots;
+
+    public static Vector3 GetLocalPosition(int col, int row) =>
+        new((col * Tile.WIDTH / 2f) + (Tile.WIDTH / 2f), (row * Tile.HEIGHT) + (Tile.HEIGHT / 2f), 0f);
+
+    public static Vector3 GetLocalPosition(Vector2 position) => GetLocalPosition((int)position.X, (int)position.Y);
+
+    public static bool IsRotate(int col, int row) => ((col ^ row) & 1) == 1;
+
+    public static bool IsRotate(Vector2 position) => IsRotate((int)position.X, (int)position.Y);
+
+    public static void UpdateRotation(Transform transform, int col, int row) =>
+        transform.localRotation = IsRotate(col, row) ? ROTATED : Quaternion.Identity;
+
+    public static void UpdateRotation(Transform transform, Vector2 position) => UpdateRotation(transform, (int)position.X, (int)position.Y);
+
+    public static string GetResourcePathName(int level) => string.Format(CultureInfo.InvariantCulture, "Levels/level_{0:0000}", level);
+
+    public static string GetEditFilePathName(int level) => Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData) + "/Pello/Tessel/Resources/Levels",
+        string.Format(CultureInfo.InvariantCulture, "level_{0:0000}.json", level));
+
+    /// <summary>Whether two position lists are equal element by element, in order.</summary>
+    public static bool ComparePositions(IReadOnlyList<Vector2> list1, IReadOnlyList<Vector2> list2)
+    {
+        if (list1.Count != list2.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < list1.Count; i++)
+        {
+            if (list1[i] != list2[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The grid positions the piece's cells would take with its reference cell at <paramref name="centerPosition"/>.</summary>
+    public static void GetMatchPositions(Piece piece, Vector2 centerPosition, List<Vector2> results)
+    {
+        results.Clear();
+        IReadOnlyList<Vector2> offsets = piece.TilePositions;
+        for (int i = 0; i < offsets.Count; i++)
+        {
+            results.Add(offsets[i] + centerPosition);
+        }
+    }
+
+    public static List<Vector2> GetMatchPositions(Piece piece, Vector2 centerPosition)
+    {
+        var results = new List<Vector2>(piece.TilePositions.Count);
+        GetMatchPositions(piece, centerPosition, results);
+        return results;
+    }
+
+    public Sprite? GetStoneSprite(int id) => id >= 0 && id < m_stoneSprites.Length ? m_stoneSprites[id] : null;
+
+    /// <summary>Empties the board.</summary>
+    public virtual void Prepare() => Clear();
+
+    public virtual void Clear()
+    {
+        Log.Trace("Clear board.");
+        DestroyTiles();
+        DestroyPieces();
+        m_slots.Clear();
+    }
+
+    public virtual void DestroyTiles()
+    {
+        Log.Trace("Destroy tiles.");
+        foreach (Tile tile in m_tileList)
+        {
+            ObjectPoolManager.DestroyWithPool(tile);
+        }
+
+        m_tileList.Clear();
+    }
+
+    public virtual void DestroyPieces()
+    {
+        Log.Trace("Destroy pieces.");
+        foreach (Piece piece in m_pieces)
+        {
+            piece.Release();
+            ObjectPoolManager.DestroyWithPool(piece);
+        }
+
+        m_pieces.Clear();
+    }
+
+    /// <summary>Sends every piece lying on the board back to the tray.</summary>
+    public abstract void Reset();
+
+    public void Load(int level)
+    {
+        Level = level;
+        LoadImpl(LoadLevel(level));
+    }
+
+    /// <summary>Called by a dragged piece after every move: fills its matches.</summary>
+    public abstract bool CheckMatch(Piece piece);
+
+    /// <summary>
+    /// Anchors the piece's reference cell on the nearest free slot of its orientation strictly within
+    /// <see cref="MATCH_RADIUS"/> (the first in table order among equals), then needs a free slot under every
+    /// other cell; no other anchor is tried. Fills <see cref="Piece.m_matches"/> in cell order.
+    /// </summary>
+    public virtual bool CheckMatchImpl(OrderedDictionary<Vector2, Tile> tiles, Piece piece)
+    {
+        Tile? reference = piece.CenterTile;
+        piece.m_matches.Clear();
+        if (reference is null)
+        {
+            return false;
+        }
+
+        int parity = Parity(reference.SlotPosition);
+        Vector3 origin = reference.Position;
+        Tile? nearest = null;
+        float nearestDistance = float.MaxValue;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            Tile slot = tiles.GetAt(i).Value;
+            if (slot.IsCovered || Parity(slot.SlotPosition) != parity)
+            {
+                continue;
+            }
+
+            float distance = Vector3.Distance(origin, slot.Position);
+            if (distance < nearestDistance)
+            {
+                nearest = slot;
+                nearestDistance = distance;
+            }
+        }
+
+        if (nearest is null || nearestDistance >= MATCH_RADIUS)
+        {
+            return false;
+        }
+
+        GetMatchPositions(piece, nearest.SlotPosition, m_matchPositions);
+        for (int i = 0; i < m_matchPositions.Count; i++)
+        {
+            if (!tiles.TryGetValue(m_matchPositions[i], out Tile? slot) || slot.IsCovered)
+            {
+                return false;
+            }
+
+            piece.m_matches.Add(slot);
+        }
+
+        return true;
+    }
+
+    public virtual void OnBeginDrag(Piece piece)
+    {
+        Log.Trace("Begin drag.");
+        if (m_dragRegion is not null)
+        {
+            piece.transform.SetParent(m_dragRegion, true);
+        }
+    }
+
+    public virtual void OnMoveToBoard(Piece piece)
+    {
+    }
+
+    public virtual List<Tile>? GetDeployedTileTypes(TileType tileType) => null;
+
+    protected override void Awake() => m_rectTransform = m_fieldAnchor;
+
+    protected override void OnEnable() => Instance = this;
+
+    protected override void OnDestroy() => Instance = null;
+
+    /// <summary>Takes a tile from the pool and places it under <paramref name="parent"/> at a uniform scale; the caller positions it.</summary>
+    protected Tile? CreateTile(Transform parent, Tile? tilePrefab, float scale)
+    {
+        Tile? tile = ObjectPoolManager.InstantiateWithPool<Tile>(tilePrefab);
+        if (tile is null)
+        {
+            Log.Error($"Board {name}: no tile template to create a tile from.");
+            return null;
+        }
+
+        tile.Initialize(this);
+        tile.transform.SetParent(parent, true);
+        tile.transform.localScale = new Vector3(scale);
+        m_tileList.Add(tile);
+        return tile;
+    }
+
+    /// <summary>Builds a piece of the level from its element: one cell tile per cell, coloured by the piece id.</summary>
+    protected Piece? CreatePiece(Transform parent, PieceElement element)
+    {
+        Piece? piece = ObjectPoolManager.InstantiateWithPool<Piece>(m_piecePrefab);
+        if (piece is null)
+        {
+            Log.Error($"Board {name}: no piece template to create piece {element.Id} from.");
+            return null;
+        }
+
+        piece.Initialize(this, parent, element);
+        CreatePieceTiles(piece, m_tileNormal);
+        m_pieces.Add(piece);
+        return piece;
+    }
+
+    /// <summary>One tile per cell under the piece, at the cell's offset from the reference cell, then the piece's look.</summary>
+    protected void CreatePieceTiles(Piece piece, Tile? tilePrefab)
+    {
+        Vector3 center = GetLocalPosition(piece.m_center);
+        foreach (Vector2 position in piece.DefaultPositions)
+        {
+            Tile? tile = CreateTile(piece.transform, tilePrefab, 1f);
+            if (tile is null)
+            {
+                continue;
+            }
+
+            tile.transform.localPosition = GetLocalPosition(position) - center;
+            UpdateRotation(tile.transform, position);
+            tile.SetSlotPosition(position);
+            tile.Piece = piece;
+            tile.BoardPosition = position;
+            piece.AddTile(tile);
+        }
+
+        piece.UpdateColor();
+        piece.UpdatePiece();
+    }
+
+    /// <summary>Stores the level and builds its cells and pieces in memory.</summary>
+    protected virtual void LoadImpl(LevelData? levelData)
+    {
+        m_levelData = levelData;
+        levelData?.Initialize();
+    }
+
+    protected abstract LevelData? LoadLevel(int level);
+
+    protected abstract void LoadPieces(LevelData levelData);
+
+    private static int Parity(Vector2 position) => ((int)position.X ^ (int)position.Y) & 1;
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Corvel.Internal;
+using Tessella.Runtime;
+using Tessella.Runtime.Tweening;
+using Tessella.Runtime.UI;
+
+namespace Tessella;
+
+/// <summary>
+/// One triangle of a board, a tray or a piece: its image, what it shows (type and id), the grid positions it
+/// stands for, and whether a piece covers it. The cell of a piece hands pointer input to its piece.
+/// </summary>
+public class Tile : Behaviour, IReusableObject
+{
+    public const int WIDTH = 88;
+    public const int HEIGHT = 68;
+
+    [SerializeField] protected Image? m_image;
+    [SerializeField] protected RectTransform? m_rectTransform;
+
+    /// <summary>Optional second image over a piece cell: the colour-blind cue of the cell's colour index.</summary>
+    [SerializeField] protected Image? m_cueImage;
+    [SerializeField] protected Sprite[] m_cueSprites = [];
+
+    protected Transform? m_transform;
+    protected Board? m_board;
+    protected float m_defAlpha = 1f;
+    protected Vector2 m_defSize;
+
+    public TileType Type { get; private set; }
+
+    public int Id { get; private set; }
+
+    public Piece? Piece { get; set; }
+
+    public Vector2 BoardPosition { get; set; }
+
+    public Vector2 SlotPosition { get; private set; }
+
+    public bool IsCovered { get; set; }
+
+    public Image? Image => m_image;
+
+    public Image? CueImage => m_cueImage;
+
+    public Board? Board => m_board;
+
+    /// <summary>The tile's position in world space; every distance test on tiles uses it.</summary>
+    public Vector3 Position => (m_transform ?? transform).position;
+
+    public virtual void Initialize(Board board)
+    {
+        IsCovered = false;
+        m_board = board;
+    }
+
+    public virtual void SetSlotPosition(Vector2 position) => SlotPosition = position;
+
+    public virtual void SetSlotPosition(int col, int row) => SetSlotPosition(new Vector2(col, row));
+
+    /// <summary>Stores what the tile shows; any type but <see cref="TileType.None"/> also takes the element colour of <paramref name="id"/>.</summary>
+    public virtual void SetTileType(TileType type, int id)
+    {
+        Type = type;
+        Id = id;
+        if (type == TileType.None || m_image is null)
+        {
+            return;
+        }
+
+        m_image.color = Configure.IsValidInstance ? Configure.Instance!.GetElementColor(id) : Color.white;
+        if (m_cueImage is not null)
+        {
+            m_cueImage.sprite = id >= 0 && id < m_cueSprites.Length ? m_cueSprites[id] : null;
+            m_cueImage.enabled = m_cueImage.sprite is not null;
+        }
+    }
+
+    public void Alpha(float alpha)
+    {
+        if (m_image is not null)
+        {
+            m_image.color = m_image.color.WithAlpha(alpha);
+        }
+    }
+
+    /// <summary>Fades the image's alpha towards <paramref name="alpha"/>, never above the template's own alpha.</summary>
+    public void FadeTo(float alpha, float duration)
+    {
+        if (m_image is not null)
+        {
+            Tweens.Fade(m_image, MathF.Min(alpha, m_defAlpha), duration);
+        }
+    }
+
+    /// <summary>Doubles the touch rectangle, or gives it back its default size.</summary>
+    public virtual void ExtendGuide(bool extend)
+    {
+        if (m_rectTransform is not null)
+        {
+            m_rectTransform.sizeDelta = extend ? m_defSize * 2f : m_defSize;
+        }
+    }
+
+    public void OnPointerDown(Vector2 screenPosition) => Piece?.OnPointerDown(screenPosition);
+
+    public void OnDrag(Vector2 screenPosition) => Piece?.OnDrag(screenPosition);
+
+    public void OnPointerUp(Vector2 screenPosition) => Piece?.OnEndDrag(screenPosition);
+
+    void IReusableObject.OnActiveReusable()
+    {
+    }
+
+    void IReusableObject.OnInactiveResuable()
+    {
+        Tweens.Kill(gameObject);
+        if (m_image is not null)
+        {
+            Tweens.Kill(m_image);
+        }
+
+        Piece = null;
+        IsCovered = false;
+    }
+
+    protected override void Awake()
+    {
+        m_transform = transform;
+        m_image ??= GetComponent<Image>();
+        if (m_image is not null)
+        {
+            m_defSize = m_image.transform is RectTransform rect ? rect.sizeDelta : Vector2.Zero;
+            m_defAlpha = m_image.color.a;
+        }
+    }
+}

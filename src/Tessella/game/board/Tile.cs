@@ -43,6 +43,9 @@ public class Tile : Behaviour, IReusableObject
 
     public Image? CueImage => m_cueImage;
 
+    /// <summary>The rectangle that takes a piece cell's touches, when the template has one.</summary>
+    public RectTransform? TouchArea => m_rectTransform;
+
     public Board? Board => m_board;
 
     /// <summary>The tile's position in world space; every distance test on tiles uses it.</summary>

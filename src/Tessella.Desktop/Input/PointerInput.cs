@@ -27,7 +27,7 @@ internal sealed class PointerInput
         bool escape = windowActive && Keyboard.GetState().IsKeyDown(Keys.Escape);
         if (escape && !m_escapeDown)
         {
-            RuntimeInput.BackKey();
+            Tessella.Runtime.Input.QueueKey(Tessella.Runtime.KeyCode.Escape);
         }
 
         m_escapeDown = escape;
@@ -46,17 +46,17 @@ internal sealed class PointerInput
             }
 
             m_mouseDown = true;
-            RuntimeInput.PointerDown(letterbox.ToView(position.X, position.Y));
+            Tessella.Runtime.Input.QueuePointerDown(letterbox.ToView(position.X, position.Y));
         }
         else if (position != m_lastMouse && (m_mouseDown || letterbox.Contains(position.X, position.Y)))
         {
-            RuntimeInput.PointerMove(letterbox.ToView(position.X, position.Y));
+            Tessella.Runtime.Input.QueuePointerMove(letterbox.ToView(position.X, position.Y));
         }
 
         if (!pressed && m_mouseDown)
         {
             m_mouseDown = false;
-            RuntimeInput.PointerUp(letterbox.ToView(position.X, position.Y));
+            Tessella.Runtime.Input.QueuePointerUp(letterbox.ToView(position.X, position.Y));
         }
 
         m_lastMouse = position;
@@ -76,16 +76,16 @@ internal sealed class PointerInput
             if (m_touchId is null && touch.State == TouchLocationState.Pressed && letterbox.Contains(position.X, position.Y))
             {
                 m_touchId = touch.Id;
-                RuntimeInput.PointerDown(letterbox.ToView(position.X, position.Y));
+                Tessella.Runtime.Input.QueuePointerDown(letterbox.ToView(position.X, position.Y));
             }
             else if (touch.Id == m_touchId && touch.State == TouchLocationState.Moved)
             {
-                RuntimeInput.PointerMove(letterbox.ToView(position.X, position.Y));
+                Tessella.Runtime.Input.QueuePointerMove(letterbox.ToView(position.X, position.Y));
             }
             else if (touch.Id == m_touchId && touch.State is TouchLocationState.Released or TouchLocationState.Invalid)
             {
                 m_touchId = null;
-                RuntimeInput.PointerUp(letterbox.ToView(position.X, position.Y));
+                Tessella.Runtime.Input.QueuePointerUp(letterbox.ToView(position.X, position.Y));
             }
         }
 

@@ -9,7 +9,8 @@ namespace Tessella.Runtime.Assets;
 /// <summary>
 /// Converts JSON values of assets to field values: numbers, booleans, strings, enums (name or number),
 /// vectors and rectangles (arrays), colours ("#RRGGBBAA" or an array), references ({"ref": id}),
-/// assets ({"asset": path}), arrays and lists, and nested [Serializable] records (objects).
+/// assets ({"asset": path}), arrays and lists, types that read themselves (<see cref="IAssetReadable"/>),
+/// and nested [Serializable] records (objects).
 /// </summary>
 internal static class ValueReader
 {
@@ -33,6 +34,10 @@ internal static class ValueReader
             return false;
         }
     }
+
+    /// <summary>Reads a value inside another value; failures propagate to the outer read.</summary>
+    internal static object? ReadNested(JsonElement json, Type type, IAssetReferenceResolver references, string where) =>
+        Read(json, type, references, where);
 
     private static object? Read(JsonElement json, Type type, IAssetReferenceResolver references, string where)
     {
@@ -127,6 +132,13 @@ internal static class ValueReader
             }
 
             return list;
+        }
+
+        if (typeof(IAssetReadable).IsAssignableFrom(type))
+        {
+            var readable = (IAssetReadable)Activator.CreateInstance(type, nonPublic: true)!;
+            readable.ReadAsset(json, new AssetValueContext(references, where));
+            return readable;
         }
 
         if (type.IsDefined(typeof(SerializableAttribute), false))
@@ -251,6 +263,4 @@ internal static class ValueReader
         string text = json.GetRawText();
         return text.Length > 40 ? text[..40] + "..." : text;
     }
-
-    private sealed class AssetValueException(string message) : Exception(message);
 }

@@ -10,13 +10,15 @@ namespace Tessella.Runtime.UI;
 public sealed class Camera : Behaviour
 {
     private static Camera? s_main;
+    private static Engine? s_mainEngine;
 
     [SerializeField] private float m_orthographicSize = 6.4f;
     [SerializeField] private Color m_backgroundColor = Color.black;
     [SerializeField] private bool m_isMain = true;
 
     /// <summary>The first enabled camera marked main.</summary>
-    public static Camera? main => Alive(s_main) && s_main!.isActiveAndEnabled ? s_main : null;
+    public static Camera? main =>
+        Alive(s_main) && s_main!.isActiveAndEnabled && Engine.HasCurrent && s_mainEngine == Engine.Current ? s_main : null;
 
     public float orthographicSize
     {
@@ -65,6 +67,7 @@ public sealed class Camera : Behaviour
         if (m_isMain && main is null)
         {
             s_main = this;
+            s_mainEngine = Engine.Current;
         }
     }
 

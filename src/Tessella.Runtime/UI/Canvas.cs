@@ -48,4 +48,8 @@ public sealed class Canvas : Behaviour
 
     /// <summary>True for a canvas no other canvas encloses, or one that sorts on its own.</summary>
     public bool isRootCanvas => m_overrideSorting || transform.parent?.GetComponentInParent<Canvas>() is null;
+
+    protected internal override void OnEnable() => CanvasSystem.Current.Register(this);
+
+    protected internal override void OnDisable() => CanvasSystem.Existing?.Unregister(this);
 }

@@ -29,10 +29,17 @@ public abstract class Graphic : Behaviour
     /// <summary>A multiplier on the colour's alpha set by fades (a renderer-level alpha); 1 by default.</summary>
     public float RendererAlpha { get; set; } = 1f;
 
+    /// <summary>A multiplier on the colour set by selectable transitions (the tint of a pressed or disabled button); white by default.</summary>
+    public Color RendererColor { get; set; } = Color.white;
+
     /// <summary>Resizes the rectangle to the content's natural size.</summary>
     public virtual void SetNativeSize()
     {
     }
 
-    internal override void CopyRuntimeStateFrom(Component source) => RendererAlpha = ((Graphic)source).RendererAlpha;
+    internal override void CopyRuntimeStateFrom(Component source)
+    {
+        RendererAlpha = ((Graphic)source).RendererAlpha;
+        RendererColor = ((Graphic)source).RendererColor;
+    }
 }

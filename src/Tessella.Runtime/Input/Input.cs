@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Tessella.Runtime;
+
+/// <summary>
+/// Pointer and key input of the current engine. Hosts and tests queue events (screen positions in pixels,
+/// y-up); the engine applies them in order in its input phase, and the answers below hold for the rest of
+/// that frame. The mouse button 0 is the primary pointer (id 0); other pointer ids are ignored unless
+/// <see cref="multiTouchEnabled"/> is on. Pointer events reach UI elements through the <see cref="UI.EventSystem"/>.
+/// </summary>
+public static class Input
+{
+    private static readonly UI.EngineLocal<InputState> s_state = new(static engine => new InputState(engine));
+
+    /// <summary>Whether pointers other than the primary one are delivered; off by default.</summary>
+    public static bool multiTouchEnabled
+    {
+        get => State.MultiTouchEnabled;
+        set => State.MultiTouchEnabled = value;
+    }
+
+    /// <summary>The primary pointer's latest position in pixels, y-up.</summary>
+    public static Vector3 mousePosition => new(State.PointerPosition, 0f);
+
+    internal static InputState State => s_state.Get();
+
+    public static void QueuePointerDown(Vector2 screenPosition, int pointerId = 0) =>
+        State.Enqueue(new InputEvent(InputEventKind.PointerDown, screenPosition, pointerId, KeyCode.None));
+
+    public static void QueuePointerMove(Vector2 screenPosition, int pointerId = 0) =>
+        State.Enqueue(new InputEvent(InputEventKind.PointerMove, screenPosition, pointerId, KeyCode.None));
+
+    public static void QueuePointerUp(Vector2 screenPosition, int pointerId = 0) =>
+        State.Enqueue(new InputEvent(InputEventKind.PointerUp, screenPosition, pointerId, KeyCode.None));
+
+    /// <summary>A key press and release (a tap of the key).</summary>
+    public static void QueueKey(KeyCode key)
+    {
+        QueueKeyDown(key);
+        QueueKeyUp(key);
+    }
+
+    public static void QueueKeyDown(KeyCode key) => State.Enqueue(new InputEvent(InputEventKind.KeyDown, default, 0, key));
+
+    public static void QueueKeyUp(KeyCode key) => State.Enqueue(new InputEvent(InputEventKind.KeyUp, default, 0, key));
+
+    /// <summary>Whether the primary pointer is held, or was pressed this frame.</summary>
+    public static bool GetMouseButton(int button) => button == 0 && (State.PointerHeld || State.PointerDownThisFrame);
+
+    public static bool GetMouseButtonDown(int button) => button == 0 && State.PointerDownThisFrame;
+
+    public static bool GetMouseButtonUp(int button) => button == 0 && State.PointerUpThisFrame;
+
+    public static bool GetKey(KeyCode key) => State.KeyHeld(key);
+
+    public static bool GetKeyDown(KeyCode key) => State.KeyDown(key);
+
+    public static bool GetKeyUp(KeyCode key) => State.KeyUp(key);
+}

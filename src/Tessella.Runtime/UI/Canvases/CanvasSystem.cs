@@ -1,0 +1,81 @@
+namespace Tessella.Runtime.UI;
+
+/// <summary>
+/// The canvases of one engine, created with the first canvas that becomes enabled. Before drawing (and before
+/// every raycast) it brings the UI up to date: it sorts the root canvases into draw order, places the
+/// screen-space ones in front of their camera and runs the layout controllers that need it.
+/// </summary>
+internal sealed class CanvasSystem
+{
+    private static readonly EngineLocal<CanvasSystem> s_current = new(static engine => new CanvasSystem(engine));
+
+    private readonly List<Canvas> m_enabled = new(8);
+    private readonly List<Canvas> m_rootsInDrawOrder = new(8);
+
+    private CanvasSystem(Engine engine)
+    {
+        engine.AddFrameHook(FramePhase.BeforeDraw, Refresh);
+
+        // Canvases receive pointer events from the start.
+        _ = EventSystem.current;
+    }
+
+    public static CanvasSystem Current => s_current.Get();
+
+    /// <summary>The system of the current engine, or none while no canvas was ever enabled.</summary>
+    public static CanvasSystem? Existing => s_current.Peek();
+
+    public LayoutSystem Layout { get; } = new();
+
+    /// <summary>Canvases that draw on their own (top-level or sorting themselves), lowest sorting order first, then in hierarchy order; valid after <see cref="Refresh"/>.</summary>
+    public IReadOnlyList<Canvas> RootsInDrawOrder => m_rootsInDrawOrder;
+
+    public void Register(Canvas canvas)
+    {
+        if (!m_enabled.Contains(canvas))
+        {
+            m_enabled.Add(canvas);
+        }
+    }
+
+    public void Unregister(Canvas canvas) => m_enabled.Remove(canvas);
+
+    /// <summary>Places the canvases and lays out what changed.</summary>
+    public void Refresh()
+    {
+        CollectRoots();
+        for (int i = 0; i < m_rootsInDrawOrder.Count; i++)
+        {
+            CanvasPlacement.Place(m_rootsInDrawOrder[i]);
+        }
+
+        Layout.Run();
+    }
+
+    private void CollectRoots()
+    {
+        m_rootsInDrawOrder.Clear();
+        for (int i = 0; i < m_enabled.Count; i++)
+        {
+            Canvas canvas = m_enabled[i];
+            if (canvas.isActiveAndEnabled && canvas.isRootCanvas)
+            {
+                InsertSorted(canvas);
+            }
+        }
+    }
+
+    private void InsertSorted(Canvas canvas)
+    {
+        int index = m_rootsInDrawOrder.Count;
+        while (index > 0 && DrawsAfter(m_rootsInDrawOrder[index - 1], canvas))
+        {
+            index--;
+        }
+
+        m_rootsInDrawOrder.Insert(index, canvas);
+    }
+
+    private static bool DrawsAfter(Canvas a, Canvas b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder > b.sortingOrder : HierarchyOrder.Compare(a.transform, b.transform) > 0;
+}

@@ -1,0 +1,7 @@
+namespace Tessella.Runtime.UI;
+
+/// <summary>Lines its children up from left to right.</summary>
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    private protected override int MainAxis => 0;
+}

@@ -1,0 +1,21 @@
+namespace Tessella.Runtime.UI;
+
+/// <summary>A control that raises <see cref="onClick"/> when clicked while interactable.</summary>
+public class Button : Selectable, IPointerClickHandler
+{
+    [SerializeField] private UIEvent m_onClick = new();
+
+    public UIEvent onClick
+    {
+        get => m_onClick;
+        set => m_onClick = value;
+    }
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (isActiveAndEnabled && IsInteractable())
+        {
+            m_onClick.Invoke();
+        }
+    }
+}

@@ -1,0 +1,148 @@
+namespace Tessella.Runtime.UI;
+
+/// <summary>
+/// Base of controls the pointer operates (buttons, toggles, sliders). A control reacts only while it is
+/// interactable and every enclosing <see cref="CanvasGroup"/> is interactable (up to one that ignores its
+/// parents); it still catches pointer events that reach it while not. Its state (normal, highlighted,
+/// pressed, disabled) tints the target graphic (the graphic on the same object when none is set).
+/// </summary>
+public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    [SerializeField] private bool m_interactable = true;
+    [SerializeField] private SelectionTransition m_transition = SelectionTransition.ColorTint;
+    [SerializeField] private ColorBlock m_colors = new();
+    [SerializeField] private Graphic? m_targetGraphic;
+
+    private bool m_pointerDown;
+    private bool m_pointerInside;
+    private SelectionState? m_shownState;
+
+    public bool interactable
+    {
+        get => m_interactable;
+        set
+        {
+            m_interactable = value;
+            RefreshState();
+        }
+    }
+
+    public SelectionTransition transition
+    {
+        get => m_transition;
+        set
+        {
+            m_transition = value;
+            ApplyState(currentSelectionState);
+        }
+    }
+
+    public ColorBlock colors
+    {
+        get => m_colors;
+        set
+        {
+            m_colors = value;
+            ApplyState(currentSelectionState);
+        }
+    }
+
+    public Graphic? targetGraphic
+    {
+        get => m_targetGraphic;
+        set
+        {
+            m_targetGraphic = value;
+            ApplyState(currentSelectionState);
+        }
+    }
+
+    public SelectionState currentSelectionState =>
+        !IsInteractable() ? SelectionState.Disabled
+        : m_pointerDown ? SelectionState.Pressed
+        : m_pointerInside ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    /// <summary>Interactable itself and allowed by every enclosing canvas group.</summary>
+    public bool IsInteractable() => m_interactable && GroupsAllowInteraction(transform);
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        m_pointerDown = true;
+        RefreshState();
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        m_pointerDown = false;
+        RefreshState();
+    }
+
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        m_pointerInside = true;
+        RefreshState();
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        m_pointerInside = false;
+        RefreshState();
+    }
+
+    protected internal override void Awake() => m_targetGraphic ??= GetComponent<Graphic>();
+
+    protected internal override void OnEnable() => RefreshState();
+
+    protected internal override void OnDisable()
+    {
+        m_pointerDown = false;
+        m_pointerInside = false;
+        ApplyState(SelectionState.Normal);
+    }
+
+    /// <summary>Canvas groups can change without telling the control; the tint follows within the frame.</summary>
+    protected internal override void LateUpdate() => RefreshState();
+
+    private void RefreshState()
+    {
+        SelectionState state = currentSelectionState;
+        if (state != m_shownState)
+        {
+            ApplyState(state);
+        }
+    }
+
+    private void ApplyState(SelectionState state)
+    {
+        m_shownState = state;
+        if (m_targetGraphic is not null && m_transition == SelectionTransition.ColorTint)
+        {
+            m_targetGraphic.RendererColor = m_colors.For(state);
+        }
+    }
+
+    private static bool GroupsAllowInteraction(Transform start)
+    {
+        for (Transform? t = start; t is not null; t = t.parent)
+        {
+            CanvasGroup? group = t.gameObject.GetComponent<CanvasGroup>();
+            if (group is null || !group.enabled)
+            {
+                continue;
+            }
+
+            if (!group.interactable)
+            {
+                return false;
+            }
+
+            if (group.ignoreParentGroups)
+            {
+                return true;
+            }
+        }
+
+        return true;
+    }
+}

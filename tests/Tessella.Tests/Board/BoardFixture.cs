@@ -74,11 +74,11 @@ internal sealed class BoardFixture : IDisposable
         Vector2 press = ScreenOf(piece.CenterTile!.Position);
         Vector3 pieceBefore = piece.transform.position;
         Vector3 touch = Camera.ScreenToWorldPoint(new Vector3(press, 0f));
-        piece.CenterTile.OnPointerDown(press);
+        Input.QueuePointerDown(press);
         Frames(1);
         Vector3 target = Slot(col, row).Position + miss;
         Vector2 move = ScreenOf(target - pieceBefore - new Vector3(0f, 1.5f, 0f) + touch);
-        piece.CenterTile.OnDrag(move);
+        Input.QueuePointerMove(move);
         Frames(1);
         return move;
     }
@@ -87,7 +87,7 @@ internal sealed class BoardFixture : IDisposable
     public void Drop(Piece piece, int col, int row)
     {
         Vector2 release = PressAndDragOnto(piece, col, row);
-        piece.CenterTile!.OnPointerUp(release);
+        Input.QueuePointerUp(release);
         Run(1f);
     }
 
@@ -97,6 +97,15 @@ internal sealed class BoardFixture : IDisposable
         Transform root = Board.transform;
         root.localScale = new Vector3(scale, scale, 1f);
         root.position -= Slot(col, row).Position;
+    }
+
+    /// <summary>A press and a release at one screen point, a frame apart.</summary>
+    public void Tap(Vector2 screen)
+    {
+        Input.QueuePointerDown(screen);
+        Frames(1);
+        Input.QueuePointerUp(screen);
+        Frames(1);
     }
 
     public void Frames(int count)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessella.Runtime;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Support;
 
@@ -54,7 +55,8 @@ public sealed class PlayBoardTests : IDisposable
 
         Vector2 release = m_fixture.PressAndDragOnto(pair, 8, 2);
         Assert.Single(pair.Matches);
-        pair.CenterTile!.OnPointerUp(release);
+        Input.QueuePointerUp(release);
+        m_fixture.Frames(1);
         Assert.Equal(Piece.Status.OnTween, pair.CurrentStatus);
         m_fixture.Run(1f);
 
@@ -74,10 +76,12 @@ public sealed class PlayBoardTests : IDisposable
         Assert.True(m_fixture.Slot(3, 2).IsCovered);
 
         Vector2 onPiece = m_fixture.ScreenOf(single.CenterTile!.Position);
-        single.CenterTile.OnPointerDown(onPiece);
+        Input.QueuePointerDown(onPiece);
+        m_fixture.Frames(1);
         Assert.False(m_fixture.Slot(3, 2).IsCovered);
-        single.CenterTile.OnPointerUp(onPiece);
-        single.CenterTile.OnPointerDown(onPiece);
+        Input.QueuePointerUp(onPiece);
+        m_fixture.Frames(1);
+        m_fixture.Tap(onPiece);
         Assert.Equal(Piece.Status.OnTween, single.CurrentStatus);
         m_fixture.Run(1f);
 

@@ -65,9 +65,11 @@ public sealed class TileTests : IDisposable
         Tile slot = m_fixture.Slot(3, 2);
         Vector2 screen = m_fixture.ScreenOf(slot.Position);
 
-        slot.OnPointerDown(screen);
-        slot.OnDrag(screen + new Vector2(40, 40));
-        slot.OnPointerUp(screen);
+        Input.QueuePointerDown(screen);
+        m_fixture.Frames(1);
+        Input.QueuePointerMove(screen + new Vector2(40, 40));
+        m_fixture.Frames(1);
+        Input.QueuePointerUp(screen);
         m_fixture.Run(0.5f);
 
         Assert.All(m_fixture.Board.LevelPieces, p => Assert.Equal(Piece.Status.OnBottom, p.CurrentStatus));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvel;
 using Tessella.Runtime.Tweening;
+using Tessella.Runtime.UI;
 
 namespace Tessella;
 
@@ -8,7 +9,7 @@ namespace Tessella;
 /// The piece of the play board: lifted 1.5 world units above the pointer while dragged, it glides onto the
 /// matched slots on release or flies back to its tray place.
 /// </summary>
-public class PlayPiece : Piece
+public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     public const float LIFT_SECONDS = 0.06f;
 
@@ -89,7 +90,11 @@ public class PlayPiece : Piece
         base.OnEndDrag(screenPosition);
     }
 
-    public void OnPointerUp(Vector2 screenPosition) => OnEndDrag(screenPosition);
+    public void OnPointerDown(PointerEventData eventData) => OnPointerDown(eventData.position);
+
+    public void OnDrag(PointerEventData eventData) => OnDrag(eventData.position);
+
+    public void OnPointerUp(PointerEventData eventData) => OnEndDrag(eventData.position);
 
     public override void OnCompleteMoveToBoard()
     {

@@ -10,7 +10,7 @@ namespace Tessella;
 /// One triangle of a board, a tray or a piece: its image, what it shows (type and id), the grid positions it
 /// stands for, and whether a piece covers it. The cell of a piece hands pointer input to its piece.
 /// </summary>
-public class Tile : Behaviour, IReusableObject
+public class Tile : Behaviour, IReusableObject, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     public const int WIDTH = 88;
     public const int HEIGHT = 68;
@@ -105,11 +105,11 @@ public class Tile : Behaviour, IReusableObject
         }
     }
 
-    public void OnPointerDown(Vector2 screenPosition) => Piece?.OnPointerDown(screenPosition);
+    public void OnPointerDown(PointerEventData eventData) => Piece?.OnPointerDown(eventData.position);
 
-    public void OnDrag(Vector2 screenPosition) => Piece?.OnDrag(screenPosition);
+    public void OnDrag(PointerEventData eventData) => Piece?.OnDrag(eventData.position);
 
-    public void OnPointerUp(Vector2 screenPosition) => Piece?.OnEndDrag(screenPosition);
+    public void OnPointerUp(PointerEventData eventData) => Piece?.OnEndDrag(eventData.position);
 
     void IReusableObject.OnActiveReusable()
     {

@@ -6,7 +6,7 @@ using Tessella.Runtime.Events;
 namespace Tessella;
 
 /// <summary>
-/// Shows a level on a play board as soon as the scene starts, and after each clear plays the clearing wave
+/// Puts a play board from its template into the scene and shows a level on it as soon as the scene starts, and after each clear plays the clearing wave
 /// and moves on to the next level that exists (back to the first one after the last). It lets the main scene
 /// be played with the mouse while no play flow drives the board.
 /// </summary>
@@ -14,9 +14,10 @@ public sealed class PlayBoardLauncher : Behaviour
 {
     private const float NEXT_LEVEL_DELAY = 2f;
 
-    [SerializeField] private PlayBoard? m_board;
+    [SerializeField] private PlayBoard? m_boardPrefab;
     [SerializeField] private int m_level = 1;
 
+    private PlayBoard? m_board;
     private int m_firstLevel;
 
     protected override void OnEnable() => EventBroadcaster.AddListener(EventDefines.COMPLETE_LEVEL, OnCompleteLevel);
@@ -26,6 +27,13 @@ public sealed class PlayBoardLauncher : Behaviour
     protected override void Start()
     {
         m_firstLevel = m_level;
+        if (m_boardPrefab is null)
+        {
+            Log.Error($"PlayBoardLauncher {name}: no play board template is set.");
+            return;
+        }
+
+        m_board = GameObject.Instantiate(m_boardPrefab.gameObject, transform)?.GetComponent<PlayBoard>();
         ShowLevel();
     }
 
@@ -33,7 +41,6 @@ public sealed class PlayBoardLauncher : Behaviour
     {
         if (m_board is null)
         {
-            Log.Error($"PlayBoardLauncher {name}: no play board is set.");
             return;
         }
 

@@ -20,7 +20,7 @@ public class TableBenchmark
         EngineLog.EchoToConsole = false;
         m_root = FindResources();
         Resources.Root = m_root;
-        Engine.Create().SceneManager.OpenNow("IntroScene.managers");
+        Engine.Create().SceneManager.OpenNow("IntroScene");
         m_assets = TableManager.Instance!.Assets;
         if (InitializeAllTables() != m_assets.Count)
         {

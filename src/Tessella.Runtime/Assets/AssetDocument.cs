@@ -8,12 +8,13 @@ namespace Tessella.Runtime.Assets;
 /// <summary>
 /// A scene or template asset: a JSON tree of objects, each with a name, an optional id, an active switch,
 /// a transform ("position", "rotation" in degrees, "scale") or a rectangle ("rect"), components with their
-/// serialised fields, and children. Building reports every unknown type or field, missing reference and
+/// serialised fields, and children. An object may instead be a copy of another template asset ("template":
+/// path), with its name, id, active switch and placement overridden. Building reports every unknown type or field, missing reference and
 /// wrong value with the file and the object path, and skips what it cannot build.
 /// </summary>
 internal sealed class AssetDocument
 {
-    private static readonly HashSet<string> OBJECT_KEYS = ["name", "id", "active", "position", "rotation", "scale", "rect", "components", "children"];
+    private static readonly HashSet<string> OBJECT_KEYS = ["name", "id", "active", "position", "rotation", "scale", "rect", "components", "children", "template"];
     private static readonly HashSet<string> COMPONENT_KEYS = ["type", "id"];
 
     private readonly JsonElement m_root;
@@ -119,7 +120,24 @@ internal sealed class AssetDocument
             string name = element.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "GameObject";
             string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
             bool isRect = element.TryGetProperty("rect", out JsonElement rect);
-            var obj = new GameObject(name, isRect, null);
+            GameObject? obj = element.TryGetProperty("template", out JsonElement template)
+                ? CopyTemplate(template, path)
+                : new GameObject(name, isRect, null);
+            if (obj is null)
+            {
+                return null;
+            }
+
+            if (n.ValueKind == JsonValueKind.String)
+            {
+                obj.name = name;
+            }
+
+            if (isRect)
+            {
+                obj.UseRectTransform();
+            }
+
             parent?.transform.AppendChildForCopy(obj.transform);
 
             foreach (JsonProperty property in element.EnumerateObject())
@@ -163,6 +181,19 @@ internal sealed class AssetDocument
             }
 
             return obj;
+        }
+
+        private GameObject? CopyTemplate(JsonElement template, string path)
+        {
+            string? templatePath = template.ValueKind == JsonValueKind.String ? template.GetString() : null;
+            GameObject? source = templatePath is null ? null : Resources.Load<GameObject>(templatePath);
+            if (source is null)
+            {
+                Error(path, $"template '{template.GetRawText()}' could not be loaded; object skipped");
+                return null;
+            }
+
+            return ObjectCloner.Clone(source);
         }
 
         public void BindAll()

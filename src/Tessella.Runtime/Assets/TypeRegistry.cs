@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.PortableExecutable;
 
 namespace Tessella.Runtime.Assets;
 
@@ -8,15 +10,20 @@ internal static class TypeRegistry
     private static readonly object s_lock = new();
     private static Dictionary<string, Type?> s_byName = [];
     private static int s_scannedAssemblies = -1;
+    private static bool s_loadedComponentAssemblies;
 
     public static Type? Find(string name, out string problem)
     {
         lock (s_lock)
         {
-            Assembly[] assemblies = AppDomain.CurrentDomain.GetAssemblies();
-            if (!s_byName.ContainsKey(name) && assemblies.Length != s_scannedAssemblies)
+            if (!s_byName.ContainsKey(name))
             {
-                Rebuild(assemblies);
+                LoadComponentAssemblies();
+                Assembly[] assemblies = AppDomain.CurrentDomain.GetAssemblies();
+                if (assemblies.Length != s_scannedAssemblies)
+                {
+                    Rebuild(assemblies);
+                }
             }
 
             if (!s_byName.TryGetValue(name, out Type? type))
@@ -27,6 +34,59 @@ internal static class TypeRegistry
 
             problem = type is null ? $"component type name '{name}' is ambiguous; use the full name" : string.Empty;
             return type;
+        }
+    }
+
+    /// <summary>
+    /// Loads the assemblies next to the program that build on the runtime, so that their components can be
+    /// named in assets before any of their code ran. References are read from metadata, without loading.
+    /// </summary>
+    private static void LoadComponentAssemblies()
+    {
+        if (s_loadedComponentAssemblies)
+        {
+            return;
+        }
+
+        s_loadedComponentAssemblies = true;
+        string runtimeName = typeof(Component).Assembly.GetName().Name!;
+        var loaded = new HashSet<string>(AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? string.Empty), StringComparer.Ordinal);
+        foreach (string file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll"))
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            if (loaded.Contains(name) || !ReferencesAssembly(file, runtimeName))
+            {
+                continue;
+            }
+
+            try
+            {
+                Assembly.Load(AssemblyName.GetAssemblyName(file));
+            }
+            catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
+                EngineLog.LogWarning($"Assembly {name} could not be loaded for asset types: {e.Message}");
+            }
+        }
+    }
+
+    private static bool ReferencesAssembly(string file, string assemblyName)
+    {
+        try
+        {
+            using var stream = File.OpenRead(file);
+            using var pe = new PEReader(stream);
+            if (!pe.HasMetadata)
+            {
+                return false;
+            }
+
+            MetadataReader metadata = pe.GetMetadataReader();
+            return metadata.AssemblyReferences.Any(handle => metadata.GetString(metadata.GetAssemblyReference(handle).Name) == assemblyName);
+        }
+        catch (Exception e) when (e is BadImageFormatException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return false;
         }
     }
 

@@ -103,8 +103,18 @@ public sealed class GameObject : EngineObject
             return;
         }
 
+        Transform old = transform;
         var rect = new UI.RectTransform();
         rect.Attach(this);
+        rect.localRotation = old.localRotation;
+        rect.localScale = old.localScale;
+        while (old.childCount > 0)
+        {
+            Transform child = old.GetChild(0);
+            child.Detach();
+            rect.AppendChildForCopy(child);
+        }
+
         m_components[0] = rect;
         transform = rect;
     }

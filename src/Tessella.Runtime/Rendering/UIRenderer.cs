@@ -154,7 +154,7 @@ public sealed class UIRenderer
                 continue;
             }
 
-            Color color = graphic.color;
+            Color color = graphic.color * graphic.RendererColor;
             float alpha = color.a * state.Alpha * graphic.RendererAlpha;
             if (alpha <= 0f)
             {

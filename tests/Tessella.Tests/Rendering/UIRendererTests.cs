@@ -82,6 +82,17 @@ public sealed class UIRendererTests
     }
 
     [Fact]
+    public void TheRendererColourOfASelectableTintMultipliesTheColour()
+    {
+        Image image = Element("image", CanvasObject("canvas").transform).GetComponent<Image>()!;
+        image.color = new Color(1f, 0.5f, 0.5f, 1f);
+        image.RendererColor = new Color(0.5f, 0.5f, 1f, 0.5f);
+
+        DrawCommand command = Assert.Single(Collect());
+        Assert.Equal(new Color(0.5f, 0.25f, 0.5f, 0.5f), command.Color);
+    }
+
+    [Fact]
     public void FullyTransparentGraphicsAreSkippedAndDisabledGroupsIgnored()
     {
         GameObject canvas = CanvasObject("canvas");

@@ -1,4 +1,5 @@
 using Tessella.Runtime;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Sound;
 

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Audio;
 using Tessella.Desktop;
 using Tessella.Runtime;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Sound;
 

@@ -1,4 +1,5 @@
 using Tessella.Runtime;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Sound;
 
@@ -106,5 +107,24 @@ public sealed class SoundManagerUISoundTests
         sound.Manager.Mute(false);
         sound.Manager.PlayEffect(effectPlayer, sound.Pop);
         Assert.True(effectPlayer.isPlaying);
+    }
+
+    [Fact]
+    public void A_button_sound_plays_on_clicks_and_on_both_toggle_directions_while_active()
+    {
+        using var sound = new SoundManagerFixture();
+        var obj = new GameObject("Control", useRectTransform: true);
+        Tessella.Runtime.UI.Button button = obj.AddComponent<Tessella.Runtime.UI.Button>();
+        Tessella.Runtime.UI.Toggle toggle = obj.AddComponent<Tessella.Runtime.UI.Toggle>();
+        obj.AddComponent<Corvel.Sound.ButtonSound>();
+
+        button.onClick.Invoke();
+        toggle.isOn = !toggle.isOn;
+        toggle.isOn = !toggle.isOn;
+        obj.SetActive(false);
+        button.onClick.Invoke();
+
+        Assert.Equal(3, sound.Device.Opened.Count);
+        Assert.All(sound.Device.Opened, v => Assert.Equal("button", v.Clip.name));
     }
 }

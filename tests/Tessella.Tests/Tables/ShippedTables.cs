@@ -7,7 +7,7 @@ namespace Tessella.Tests.Tables;
 /// <summary>The game's own tables, built from the table assets of the start-up managers.</summary>
 internal static class ShippedTables
 {
-    public const string MANAGERS_SCENE = "IntroScene.managers";
+    public const string MANAGERS_SCENE = "IntroScene";
 
     /// <summary>Opens the managers asset of the shipped resources in a fresh engine.</summary>
     public static void OpenManagers()

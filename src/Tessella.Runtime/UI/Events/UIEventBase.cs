@@ -8,9 +8,9 @@ namespace Tessella.Runtime.UI;
 /// An event of a UI element with calls set in assets and listeners added at run time; invoking runs the
 /// asset's calls in order, then the listeners. In assets it reads
 /// {"calls": [{"target": {"ref": id}, "method": "Name", "argument": constant}]}: each call names a method of
-/// the referenced object or component (public or private) taking no parameter, the event's value, or the
-/// given constant (a number, string or boolean). A call whose target or method cannot be found is reported
-/// with its place in the asset and left out.
+/// the referenced component, or of the referenced object or its first component that has it (public or
+/// private), taking no parameter, the event's value, or the given constant (a number, string or boolean).
+/// A call whose target or method cannot be found is reported with its place in the asset and left out.
 /// </summary>
 [Serializable]
 public abstract class UIEventBase : IAssetReadable
@@ -92,17 +92,36 @@ public abstract class UIEventBase : IAssetReadable
 
         string name = methodJson.GetString()!;
         bool hasArgument = call.TryGetProperty("argument", out JsonElement argument);
-        (MethodInfo? method, PersistentArgumentMode mode, object? constant) = hasArgument
-            ? FindConstantCall(target.GetType(), name, argument)
-            : FindCall(target.GetType(), name);
-        if (method is null)
+        foreach (EngineObject candidate in Receivers(target))
         {
-            context.ReportSkipped(member, $"{target.GetType().Name} has no method {Signatures(name, hasArgument, argument)}; call skipped");
-            return null;
+            (MethodInfo? method, PersistentArgumentMode mode, object? constant) = hasArgument
+                ? FindConstantCall(candidate.GetType(), name, argument)
+                : FindCall(candidate.GetType(), name);
+            if (method is not null)
+            {
+                return new PersistentCall(candidate, method, mode, constant, context.Location + member);
+            }
         }
 
-        return new PersistentCall(target, method, mode, constant, context.Location + member);
+        context.ReportSkipped(member, $"{Describe(target)} has no method {Signatures(name, hasArgument, argument)}; call skipped");
+        return null;
     }
+
+    /// <summary>Where a call's method may live: the target itself and, for an object, its components in order.</summary>
+    private static IEnumerable<EngineObject> Receivers(EngineObject target)
+    {
+        yield return target;
+        if (target is GameObject obj)
+        {
+            foreach (Component component in obj.Components)
+            {
+                yield return component;
+            }
+        }
+    }
+
+    private static string Describe(EngineObject target) =>
+        target is GameObject obj ? $"object {obj.name} (and its components)" : target.GetType().Name;
 
     private (MethodInfo?, PersistentArgumentMode, object?) FindCall(Type target, string name)
     {

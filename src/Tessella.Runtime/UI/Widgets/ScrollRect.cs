@@ -119,7 +119,8 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
 
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
-        if (m_content is null || View is null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(View, eventData.position, null, out m_pointerStartLocal))
+        // Measured from the press, so the content stays under the finger however far the threshold move went.
+        if (m_content is null || View is null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(View, eventData.pressPosition, null, out m_pointerStartLocal))
         {
             return;
         }

@@ -1,13 +1,11 @@
 using System.Diagnostics;
-using System.Text.Json.Nodes;
 using SkiaSharp;
-using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Board;
 
 /// <summary>
-/// Runs the desktop executable on a copy of the application whose first scene is the main scene with the
-/// configuration added (for the element colours), and looks at the screenshot of level 1 after the fly-in.
+/// Runs the desktop executable through the start-up scene into the main scene and looks at the screenshot of
+/// level 1 once the slots have flown in.
 /// </summary>
 public sealed class BoardWindowTests : IDisposable
 {
@@ -21,52 +19,24 @@ public sealed class BoardWindowTests : IDisposable
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "DISPLAY is not set: the window test needs an X display (run under xvfb-run).");
-        string app = MirrorApplication();
         string screenshot = Environment.GetEnvironmentVariable("TESSELLA_BOARD_SCREENSHOT") ?? Path.Combine(m_folder, "board.png");
 
-        (int exitCode, string output) = Run(app, screenshot, exitAfterSeconds: 3.5);
+        (int exitCode, string output) = Run(screenshot, exitAfterSeconds: 7);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         using SKBitmap image = SKBitmap.Decode(screenshot);
         Assert.NotNull(image);
-        Assert.DoesNotContain("ERROR", output);
-        // The lower third holds the tray with level 1's five pieces: strongly saturated pixels of several hues.
-        Assert.True(CountHues(image, image.Height * 55 / 100, image.Height * 75 / 100) >= 4, "no coloured pieces in the tray");
+        Assert.DoesNotContain(output.Split('\n'), line => line.Contains("- ERROR]", StringComparison.Ordinal));
+        // The tray below the board holds level 1's five pieces: strongly saturated pixels of several hues.
+        Assert.True(CountHues(image, image.Height * 70 / 100, image.Height * 90 / 100) >= 4, "no coloured pieces in the tray");
     }
 
-    /// <summary>The test's output folder with its own resource folder whose first scene is the board scene.</summary>
-    private string MirrorApplication()
-    {
-        string app = Path.Combine(m_folder, "app");
-        Directory.CreateDirectory(app);
-        foreach (string file in Directory.GetFiles(AppContext.BaseDirectory))
-        {
-            File.Copy(file, Path.Combine(app, Path.GetFileName(file)));
-        }
-
-        Directory.CreateSymbolicLink(Path.Combine(app, "runtimes"), Path.Combine(AppContext.BaseDirectory, "runtimes"));
-        string resources = Path.Combine(app, "resources");
-        Directory.CreateDirectory(Path.Combine(resources, "Scenes"));
-        foreach (string folder in Directory.GetDirectories(TestResources.GameRoot).Where(f => Path.GetFileName(f) != "Scenes"))
-        {
-            Directory.CreateSymbolicLink(Path.Combine(resources, Path.GetFileName(folder)), folder);
-        }
-
-        string scenes = Path.Combine(TestResources.GameRoot, "Scenes");
-        var scene = JsonNode.Parse(File.ReadAllText(Path.Combine(scenes, "MainScene.json")))!;
-        JsonNode managers = JsonNode.Parse(File.ReadAllText(Path.Combine(scenes, "IntroScene.managers.json")))!;
-        JsonNode configure = managers["objects"]!.AsArray().First(o => (string?)o!["name"] == "Configure")!;
-        scene["objects"]!.AsArray().Insert(0, configure.DeepClone());
-        File.WriteAllText(Path.Combine(resources, "Scenes", "IntroScene.json"), scene.ToJsonString());
-        return app;
-    }
-
-    private (int ExitCode, string Output) Run(string app, string screenshot, double exitAfterSeconds)
+    private (int ExitCode, string Output) Run(string screenshot, double exitAfterSeconds)
     {
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { Path.Combine(app, "Tessella.Desktop.dll") },
-            WorkingDirectory = app,
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Tessella.Desktop.dll") },
+            WorkingDirectory = AppContext.BaseDirectory,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };

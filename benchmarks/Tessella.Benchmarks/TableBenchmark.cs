@@ -18,7 +18,7 @@ public class TableBenchmark
     public void Setup()
     {
         EngineLog.EchoToConsole = false;
-        m_root = FindResources();
+        m_root = ResourceFolder.Find();
         Resources.Root = m_root;
         Engine.Create().SceneManager.OpenNow("IntroScene");
         m_assets = TableManager.Instance!.Assets;
@@ -33,19 +33,5 @@ public class TableBenchmark
     {
         Resources.Root = m_root;
         return TableManager.BuildAll(m_assets).Count;
-    }
-
-    private static string FindResources()
-    {
-        for (DirectoryInfo? directory = new(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
-        {
-            string shipped = Path.Combine(directory.FullName, "src", "Tessella", "resources");
-            if (Directory.Exists(shipped))
-            {
-                return shipped;
-            }
-        }
-
-        throw new DirectoryNotFoundException("No src/Tessella/resources above " + AppContext.BaseDirectory);
     }
 }

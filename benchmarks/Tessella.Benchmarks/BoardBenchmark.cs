@@ -28,7 +28,7 @@ public class BoardBenchmark
         EngineLog.EchoToConsole = false;
         Screen.SetSize(720, 1280);
         m_root = Directory.CreateTempSubdirectory("tessella-board-bench-").FullName;
-        string shipped = ShippedResources.Find();
+        string shipped = ResourceFolder.Find();
         foreach (string folder in new[] { "Board", "Sprites" })
         {
             Directory.CreateSymbolicLink(Path.Combine(m_root, folder), Path.Combine(shipped, folder));

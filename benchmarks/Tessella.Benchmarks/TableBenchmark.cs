@@ -18,7 +18,7 @@ public class TableBenchmark
     public void Setup()
     {
         EngineLog.EchoToConsole = false;
-        m_root = ShippedResources.Find();
+        m_root = ResourceFolder.Find();
         Resources.Root = m_root;
         Engine.Create().SceneManager.OpenNow("IntroScene");
         m_assets = TableManager.Instance!.Assets;

@@ -83,6 +83,25 @@ public sealed class AssetTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_whose_sprite_sound_and_template_are_missing_still_opens_and_names_them()
+    {
+        m_resources.Write("Scenes/Gaps.json", """
+            { "objects": [ { "name": "Picture", "rect": {}, "components": [ { "type": "Image", "m_sprite": { "asset": "Sprites/Nope" } },
+                { "type": "AudioSource", "m_clip": { "asset": "Sounds/Silence" } } ] },
+              { "template": "Parts/Gone" }, { "name": "Survivor" } ] }
+            """);
+        Engine engine = Engine.Create();
+
+        Assert.True(engine.SceneManager.OpenNow("Gaps"));
+
+        Assert.NotNull(GameObject.Find("Picture")!.GetComponent<Tessella.Runtime.UI.Image>());
+        Assert.NotNull(GameObject.Find("Survivor"));
+        Assert.Contains(m_log.Errors, e => e.Contains("Sprites/Nope"));
+        Assert.Contains(m_log.Errors, e => e.Contains("Sounds/Silence"));
+        Assert.Contains(m_log.Errors, e => e.Contains("Gaps.json") && e.Contains("Parts/Gone"));
+    }
+
+    [Fact]
     public void Instantiation_is_a_deep_copy_whose_inner_references_point_at_the_copy()
     {
         m_resources.Write("Parts/Pair.json", """

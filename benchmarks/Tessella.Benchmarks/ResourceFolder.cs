@@ -1,7 +1,7 @@
 namespace Tessella.Benchmarks;
 
-/// <summary>The game's resource folder in the source tree, found upwards from the benchmark's binary.</summary>
-internal static class ShippedResources
+/// <summary>The game's resource folder in the source tree (benchmarks run from BenchmarkDotNet's own build folders).</summary>
+internal static class ResourceFolder
 {
     public static string Find()
     {

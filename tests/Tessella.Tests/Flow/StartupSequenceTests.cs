@@ -57,7 +57,7 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.True(host.RunUntil(() => host.Engine.SceneManager.ActiveScene.Name == "MainScene", 2f));
         Assert.Equal(2f, Time.time - full, 0.1f);
 
-        Assert.NotNull(GameObject.Find("Canvas")?.transform.Find("Title"));
+        Assert.NotNull(GameObject.Find("Canvas")?.transform.Find("Background"));
         Assert.True(Corvel.Generic.SystemBehaviour<TableManager>.IsValidInstance);
         Assert.True(SoundManager.IsValidInstance);
         Assert.Empty(m_log.Errors);

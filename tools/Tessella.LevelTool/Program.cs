@@ -1,0 +1,3 @@
+using Tessella.LevelTool;
+
+return CommandLine.Run(args, Console.Out, Console.Error);

@@ -1,15 +1,62 @@
 namespace Tessella.LevelTool;
 
 /// <summary>
-/// Lays the pieces out in the 32 x 9 tray, column by column, keeping a free cell between pieces
-/// (no shared corner) wherever the tray allows it, then centres the whole layout.
+/// Lays the pieces out in the 32 x 9 tray in centred shelves, left to right, with a free cell
+/// between pieces (no shared corner) and a free row between shelves; when that does not fit, packs
+/// them column by column and centres them, still apart where possible, else merely without overlap.
 /// </summary>
 public static class TrayLayout
 {
     /// <summary>The translation of each piece from its board cells into the tray; none when the pieces do not fit.</summary>
-    public static GridPosition[]? Arrange(IReadOnlyList<IReadOnlyList<GridPosition>> pieces)
+    public static GridPosition[]? Arrange(IReadOnlyList<IReadOnlyList<GridPosition>> pieces) =>
+        Shelves(pieces) ?? Pack(pieces, keepApart: true) ?? Pack(pieces, keepApart: false);
+
+    private static GridPosition[]? Shelves(IReadOnlyList<IReadOnlyList<GridPosition>> pieces)
     {
-        return Pack(pieces, keepApart: true) ?? Pack(pieces, keepApart: false);
+        var moves = new GridPosition[pieces.Count];
+        var shelves = new List<List<int>> { new() };
+        var blocked = new HashSet<GridPosition>();
+        var shelfBottom = 0;
+        var shelfTop = -1;
+        for (var index = 0; index < pieces.Count; index++)
+        {
+            var move = FirstFit(pieces[index], blocked, shelfBottom, shelfBottom);
+            if (move is null && shelves[^1].Count > 0)
+            {
+                shelves.Add([]);
+                shelfBottom = shelfTop + 2;
+                move = FirstFit(pieces[index], blocked, shelfBottom, shelfBottom);
+            }
+            if (move is not { } found)
+            {
+                return null;
+            }
+            moves[index] = found;
+            shelves[^1].Add(index);
+            var cells = pieces[index].Select(cell => cell + found).ToList();
+            shelfTop = Math.Max(shelfTop, cells.Max(cell => cell.Row));
+            foreach (var cell in cells)
+            {
+                blocked.Add(cell);
+                blocked.UnionWith(CornerNeighbours(cell));
+            }
+        }
+        var rowShift = (TriangleLattice.TRAY_ROWS - 1 - shelfTop) / 2;
+        foreach (var shelf in shelves)
+        {
+            var maxCol = shelf.SelectMany(index => pieces[index].Select(cell => cell + moves[index])).Max(cell => cell.Col);
+            var colShift = (TriangleLattice.TRAY_COLUMNS - 1 - maxCol) / 2;
+            if (!TriangleLattice.KeepsOrientation(new GridPosition(colShift, rowShift)))
+            {
+                colShift = colShift > 0 ? colShift - 1 : colShift + 1;
+            }
+            foreach (var index in shelf)
+            {
+                moves[index] += new GridPosition(colShift, rowShift);
+            }
+        }
+        var all = pieces.SelectMany((piece, index) => piece.Select(cell => cell + moves[index]));
+        return all.All(TriangleLattice.IsOnTray) ? moves : null;
     }
 
     private static GridPosition[]? Pack(IReadOnlyList<IReadOnlyList<GridPosition>> pieces, bool keepApart)
@@ -19,7 +66,7 @@ public static class TrayLayout
         var moves = new GridPosition[pieces.Count];
         for (var index = 0; index < pieces.Count; index++)
         {
-            if (FirstFit(pieces[index], keepApart ? blocked : taken) is not { } move)
+            if (FirstFit(pieces[index], keepApart ? blocked : taken, 0, TriangleLattice.TRAY_ROWS - 1) is not { } move)
             {
                 return null;
             }
@@ -31,18 +78,18 @@ public static class TrayLayout
                 blocked.Add(cell);
             }
         }
-        var maxCol = taken.Max(cell => cell.Col);
-        var shift = (TriangleLattice.TRAY_COLUMNS - 1 - maxCol) / 2 / 2 * 2;
+        var shift = (TriangleLattice.TRAY_COLUMNS - 1 - taken.Max(cell => cell.Col)) / 2 / 2 * 2;
         return moves.Select(move => move + new GridPosition(shift, 0)).ToArray();
     }
 
-    private static GridPosition? FirstFit(IReadOnlyList<GridPosition> cells, HashSet<GridPosition> blocked)
+    /// <summary>The leftmost move that puts the piece's lowest row on one of the rows firstRow .. lastRow.</summary>
+    private static GridPosition? FirstFit(IReadOnlyList<GridPosition> cells, HashSet<GridPosition> blocked, int firstRow, int lastRow)
     {
         var minCol = cells.Min(cell => cell.Col);
         var minRow = cells.Min(cell => cell.Row);
         for (var col = 0; col < TriangleLattice.TRAY_COLUMNS; col++)
         {
-            for (var row = 0; row < TriangleLattice.TRAY_ROWS; row++)
+            for (var row = firstRow; row <= lastRow; row++)
             {
                 var move = new GridPosition(col - minCol, row - minRow);
                 if (!TriangleLattice.KeepsOrientation(move))

@@ -65,9 +65,6 @@ public static class LevelPicture
                 case TileType.None:
                     DrawCell(canvas, origin, 1, cell.Position, s_emptyCell, new SKColor(200, 198, 190));
                     break;
-                case TileType.Extra:
-                    DrawCell(canvas, origin, 1, cell.Position, ElementPalette.Colour(cell.Id).WithAlpha(70), null);
-                    break;
             }
         }
         DrawPieceOutlines(canvas, origin, 1, level.Pieces.Where(piece => !piece.IsExtra).Select(piece => piece.Cells));

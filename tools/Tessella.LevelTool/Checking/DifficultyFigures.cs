@@ -1,8 +1,8 @@
 namespace Tessella.LevelTool;
 
 /// <summary>
-/// How hard a level is: the solver's effort, the pieces to place and how large they are, and how
-/// many pieces repeat a shape (interchangeable pieces leave fewer choices), folded into one score.
+/// How hard a level is: the solver's effort, the pieces to place and how large they are, decoys and
+/// stones, and how many pieces repeat a shape (interchangeable pieces leave fewer choices), folded into one score.
 /// </summary>
 public sealed record DifficultyFigures(
     long SearchNodes,
@@ -18,6 +18,7 @@ public sealed record DifficultyFigures(
             + 3 * PieceCount
             + 2 * MeanPieceSize
             + 3 * DecoyCount
+            + 2 * StoneCount
             - 2 * RepeatedShapes,
             2);
 

@@ -4,8 +4,10 @@ namespace Tessella.LevelTool;
 public sealed record LevelPlan(int TargetSlots, double MeanPieceSize, int StoneCount, int DecoyCount)
 {
     public const int LEVEL_COUNT = 240;
-    public const int FIRST_STONE_LEVEL = 31;
-    public const int FIRST_DECOY_LEVEL = 61;
+    /// <summary>Levels 1 to this have neither stones nor decoys, whatever the ordering by difficulty does.</summary>
+    public const int PLAIN_LEVELS = 30;
+    public const int FIRST_STONE_LEVEL = 51;
+    public const int FIRST_DECOY_LEVEL = 71;
 
     /// <summary>The plan of level <paramref name="number"/> (1-based): larger outlines and larger pieces further on.</summary>
     public static LevelPlan For(int number, Random random)

@@ -1,3 +1,6 @@
-using Tessella.LevelTool;
+namespace Tessella.LevelTool;
 
-return CommandLine.Run(args, Console.Out, Console.Error);
+public static class Program
+{
+    public static int Main(string[] args) => CommandLine.Run(args, Console.Out, Console.Error);
+}

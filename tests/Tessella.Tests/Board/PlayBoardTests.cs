@@ -140,7 +140,8 @@ public sealed class PlayBoardTests : IDisposable
         m_fixture.Board.Prepare();
         m_fixture.Board.Load(404);
 
-        Assert.Contains(log.Errors, e => e.Contains("No data at the specified level.") && e.Contains("Levels/level_0404"));
+        string message = Corvel.Table.TextTable.Localize("No data at the specified level.");
+        Assert.Contains(log.Errors, e => e.Contains(message) && e.Contains("Levels/level_0404"));
         Assert.Empty(m_fixture.Board.Tiles);
         Assert.Empty(m_fixture.Board.Pieces);
         Assert.Empty(m_fixture.Board.Slots);

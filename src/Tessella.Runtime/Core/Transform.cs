@@ -180,9 +180,9 @@ public class Transform : Component
             return;
         }
 
-        Vector3 worldPosition = position;
-        Quaternion worldRotation = rotation;
-        Vector3 worldScale = lossyScale;
+        Vector3 worldPosition = worldPositionStays ? position : default;
+        Quaternion worldRotation = worldPositionStays ? rotation : default;
+        Vector3 worldScale = worldPositionStays ? lossyScale : default;
 
         Detach();
         if (newParent is null)
@@ -197,7 +197,7 @@ public class Transform : Component
             MoveToScene(newParent.gameObject.Scene);
         }
 
-        OnParentChanged();
+        InvalidateSizes();
         if (worldPositionStays)
         {
             rotation = worldRotation;
@@ -230,17 +230,15 @@ public class Transform : Component
         {
             m_children[i].SetDirty();
         }
-
-        OnBecameDirty();
     }
 
-    /// <summary>Hook for rectangle transforms whose children depend on their size.</summary>
-    protected virtual void OnBecameDirty()
+    /// <summary>Forgets cached rectangle sizes in this subtree (they depend on the ancestors' sizes).</summary>
+    internal virtual void InvalidateSizes()
     {
-    }
-
-    protected virtual void OnParentChanged()
-    {
+        for (int i = 0; i < m_children.Count; i++)
+        {
+            m_children[i].InvalidateSizes();
+        }
     }
 
     /// <summary>Called by a template-copying step: places the copy's children in the same order.</summary>
@@ -248,13 +246,16 @@ public class Transform : Component
     {
         child.m_parent = this;
         m_children.Add(child);
+        child.InvalidateSizes();
     }
 
     internal void Detach()
     {
         if (m_parent is not null)
         {
-            m_parent.m_children.Remove(this);
+            // Searched from the end: children are usually detached latest first, which then shifts nothing.
+            List<Transform> siblings = m_parent.m_children;
+            siblings.RemoveAt(siblings.LastIndexOf(this));
             m_parent = null;
         }
     }

@@ -100,7 +100,9 @@ public abstract class Tween
 
     public Tween WithTarget(object? target)
     {
+        object? previous = m_target;
         m_target = target;
+        TweenRunner.Current.Retarget(this, previous);
         return this;
     }
 

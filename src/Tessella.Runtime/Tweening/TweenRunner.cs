@@ -3,7 +3,8 @@ namespace Tessella.Runtime.Tweening;
 /// <summary>
 /// Advances every running tween once per frame, after behaviours updated. One runner exists per engine,
 /// made on first use. Tweens created during a frame join in the next frame. The lists are reused, so a frame
-/// allocates nothing.
+/// allocates nothing. Tweens are also indexed by the object that owns their target (the target itself, or the
+/// object of a component target), so killing by target does not scan every running tween.
 /// </summary>
 internal sealed class TweenRunner
 {
@@ -12,6 +13,8 @@ internal sealed class TweenRunner
     private readonly Engine m_engine;
     private readonly List<Tween> m_running = new(64);
     private readonly List<Tween> m_arrivals = new(16);
+    private readonly Dictionary<object, List<Tween>> m_byOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Tween> m_killing = new(16);
 
     private TweenRunner(Engine engine)
     {
@@ -37,40 +40,89 @@ internal sealed class TweenRunner
     {
         tween.CreatedFrame = Time.frameCount;
         m_arrivals.Add(tween);
+        Index(tween, tween.Target);
+    }
+
+    /// <summary>Moves a tween in the index when its target changes.</summary>
+    public void Retarget(Tween tween, object? previous)
+    {
+        Unindex(tween, previous);
+        Index(tween, tween.Target);
     }
 
     /// <summary>Kills the tweens whose target is <paramref name="target"/> or, for an object, one of its components.</summary>
     public int Kill(object target, bool complete)
     {
-        int killed = KillIn(m_running, target, complete);
-        return killed + KillIn(m_arrivals, target, complete);
+        if (!m_byOwner.TryGetValue(OwnerOf(target)!, out List<Tween>? owned))
+        {
+            return 0;
+        }
+
+        m_killing.Clear();
+        foreach (Tween tween in owned)
+        {
+            if (tween.IsActive && tween.Parent is null && (target is GameObject || tween.Target == target))
+            {
+                m_killing.Add(tween);
+            }
+        }
+
+        foreach (Tween tween in m_killing)
+        {
+            tween.Kill(complete);
+        }
+
+        int killed = m_killing.Count;
+        m_killing.Clear();
+        return killed;
     }
 
     public void KillAll(bool complete)
     {
-        KillIn(m_running, null, complete);
-        KillIn(m_arrivals, null, complete);
+        KillIn(m_running, complete);
+        KillIn(m_arrivals, complete);
     }
 
-    private static int KillIn(List<Tween> tweens, object? target, bool complete)
+    private static void KillIn(List<Tween> tweens, bool complete)
     {
-        int killed = 0;
         for (int i = 0; i < tweens.Count; i++)
         {
             Tween tween = tweens[i];
-            if (tween.IsActive && tween.Parent is null && (target is null || Targets(tween, target)))
+            if (tween.IsActive && tween.Parent is null)
             {
                 tween.Kill(complete);
-                killed++;
             }
         }
-
-        return killed;
     }
 
-    private static bool Targets(Tween tween, object target) =>
-        tween.Target == target
-        || (target is GameObject owner && tween.Target is Component component && component.IsAttached && component.gameObject == owner);
+    private static object? OwnerOf(object? target) =>
+        target is Component component && component.IsAttached ? component.gameObject : target;
+
+    private void Index(Tween tween, object? target)
+    {
+        object? owner = OwnerOf(target);
+        if (owner is null)
+        {
+            return;
+        }
+
+        if (!m_byOwner.TryGetValue(owner, out List<Tween>? owned))
+        {
+            owned = new List<Tween>(2);
+            m_byOwner.Add(owner, owned);
+        }
+
+        owned.Add(tween);
+    }
+
+    private void Unindex(Tween tween, object? target)
+    {
+        object? owner = OwnerOf(target);
+        if (owner is not null && m_byOwner.TryGetValue(owner, out List<Tween>? owned) && owned.Remove(tween) && owned.Count == 0)
+        {
+            m_byOwner.Remove(owner);
+        }
+    }
 
     private void Run()
     {
@@ -115,6 +167,7 @@ internal sealed class TweenRunner
             Tween tween = m_arrivals[i];
             if (!tween.IsActive || tween.Parent is not null)
             {
+                Unindex(tween, tween.Target);
                 continue;
             }
 
@@ -140,6 +193,10 @@ internal sealed class TweenRunner
             if (tween.IsActive && tween.Parent is null)
             {
                 m_running[kept++] = tween;
+            }
+            else
+            {
+                Unindex(tween, tween.Target);
             }
         }
 

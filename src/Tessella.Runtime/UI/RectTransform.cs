@@ -18,6 +18,8 @@ public sealed class RectTransform : Transform
     /// <summary>Set by a canvas for its root rectangle, which no parent lays out.</summary>
     private Vector2? m_rootSize;
 
+    private Vector2? m_cachedSize;
+
     public Vector2 anchorMin
     {
         get => m_anchorMin;
@@ -69,7 +71,19 @@ public sealed class RectTransform : Transform
         }
     }
 
-    public Vector2 Size => m_rootSize ?? (AnchorBoxSize() + m_sizeDelta);
+    /// <summary>The rectangle's size; cached until this rectangle or an ancestor changes.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            if (m_cachedSize is null)
+            {
+                m_cachedSize = m_rootSize ?? (AnchorBoxSize() + m_sizeDelta);
+            }
+
+            return m_cachedSize.Value;
+        }
+    }
 
     public override Vector3 localPosition
     {
@@ -91,6 +105,7 @@ public sealed class RectTransform : Transform
     {
         Vector2 box = AnchorBoxSize();
         m_sizeDelta = axis == 0 ? m_sizeDelta with { X = size - box.X } : m_sizeDelta with { Y = size - box.Y };
+        InvalidateSizes();
         SetDirty();
     }
 
@@ -112,11 +127,24 @@ public sealed class RectTransform : Transform
         return rect.Contains(new Vector2(local.X, local.Y));
     }
 
+    /// <summary>Forgets the cached size here and below; a subtree whose size is not cached has none cached below.</summary>
+    internal override void InvalidateSizes()
+    {
+        if (m_cachedSize is null)
+        {
+            return;
+        }
+
+        m_cachedSize = null;
+        base.InvalidateSizes();
+    }
+
     internal void SetRootSize(Vector2 size)
     {
         if (m_rootSize != size)
         {
             m_rootSize = size;
+            InvalidateSizes();
             SetDirty();
         }
     }
@@ -150,6 +178,7 @@ public sealed class RectTransform : Transform
         if (field != value)
         {
             field = value;
+            InvalidateSizes();
             SetDirty();
         }
     }

@@ -197,6 +197,23 @@ public class TweenTests
     }
 
     [Fact]
+    public void KillingOneComponentSparesItsSiblingsAndARetargetedTweenFollowsItsNewTarget()
+    {
+        var go = new GameObject("box", useRectTransform: true);
+        Image image = go.AddComponent<Image>();
+        Tween fade = Tweens.Fade(image, 0f, 1f);
+        Tween move = Tweens.MoveLocal(go.transform, Vector3.One, 1f);
+        Tween moved = Tweens.Scale(go.transform, 2f, 1f).WithTarget(image);
+        m_clock.Frames(1);
+
+        Assert.Equal(2, Tweens.Kill(image));
+        Assert.False(fade.IsActive || moved.IsActive);
+        Assert.True(move.IsActive);
+        Assert.Equal(0, Tweens.Kill(image));
+        Assert.Equal(1, Tweens.Kill(go));
+    }
+
+    [Fact]
     public void ATweenCreatedThisFrameCanBeKilledBeforeItStarts()
     {
         var go = new GameObject("box");

@@ -9,7 +9,8 @@ public sealed class ObjectCache
     private readonly GameObject m_prefab;
     private readonly GameObject m_group;
     private readonly int m_cacheSize = 1;
-    private readonly List<GameObject> m_usedList = [];
+    // A set: returning one of hundreds of handed-out tiles must not search and shift a list.
+    private readonly HashSet<GameObject> m_usedList = [];
     private readonly List<GameObject> m_availableList = [];
     private int m_cacheIndex;
 

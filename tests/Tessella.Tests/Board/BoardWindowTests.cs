@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using SkiaSharp;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Board;
 
@@ -17,11 +17,10 @@ public sealed class BoardWindowTests : IDisposable
     [SkippableFact]
     public void The_main_scene_shows_level_1_with_its_slots_and_coloured_pieces_in_the_tray()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "DISPLAY is not set: the window test needs an X display (run under xvfb-run).");
+        Skip.IfNot(DesktopRun.HasDisplay, DesktopRun.NO_DISPLAY);
         string screenshot = Environment.GetEnvironmentVariable("TESSELLA_BOARD_SCREENSHOT") ?? Path.Combine(m_folder, "board.png");
 
-        (int exitCode, string output) = Run(screenshot, exitAfterSeconds: 7);
+        (int exitCode, string output) = DesktopRun.Run(m_folder, screenshot, Timeout, exitAfterSeconds: 7);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         using SKBitmap image = SKBitmap.Decode(screenshot);
@@ -29,33 +28,6 @@ public sealed class BoardWindowTests : IDisposable
         Assert.DoesNotContain(output.Split('\n'), line => line.Contains("- ERROR]", StringComparison.Ordinal));
         // The tray below the board holds level 1's pieces: strongly saturated pixels of at least two hues.
         Assert.True(CountHues(image, image.Height * 70 / 100, image.Height * 90 / 100) >= 2, "no coloured pieces in the tray");
-    }
-
-    private (int ExitCode, string Output) Run(string screenshot, double exitAfterSeconds)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Tessella.Desktop.dll") },
-            WorkingDirectory = AppContext.BaseDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.Environment["TESSELLA_SCREENSHOT"] = screenshot;
-        start.Environment["TESSELLA_EXIT_AFTER"] = exitAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(m_folder, "data");
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(m_folder, "config");
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return (-1, $"timed out after {Timeout.TotalSeconds} s\n{stdout.Result}{stderr.Result}");
-        }
-
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
     private static int CountHues(SKBitmap image, int fromRow, int toRow)

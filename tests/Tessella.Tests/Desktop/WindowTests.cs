@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using SkiaSharp;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Desktop;
 
@@ -14,11 +14,10 @@ public sealed class WindowTests : IDisposable
     [SkippableFact]
     public void TheAppDrawsItsFirstSceneSavesAScreenshotAndQuitsByItself()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "DISPLAY is not set: the window test needs an X display (run under xvfb-run).");
+        Skip.IfNot(DesktopRun.HasDisplay, DesktopRun.NO_DISPLAY);
         string screenshot = Path.Combine(m_folder, "shot.png");
 
-        (int exitCode, string output) = RunDesktop(screenshot, exitAfterSeconds: 2);
+        (int exitCode, string output) = DesktopRun.Run(m_folder, screenshot, Timeout, exitAfterSeconds: 2);
 
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         Assert.True(File.Exists(screenshot), $"no screenshot:\n{output}");
@@ -26,33 +25,6 @@ public sealed class WindowTests : IDisposable
         Assert.NotNull(image);
         Assert.True(CountColours(image) > 1, "the screenshot is blank");
         Assert.True(File.Exists(Path.Combine(m_folder, "data", "tessella", "tessella.log")), "no log file in the data folder");
-    }
-
-    private (int ExitCode, string Output) RunDesktop(string screenshot, double exitAfterSeconds)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Tessella.Desktop.dll") },
-            WorkingDirectory = AppContext.BaseDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.Environment["TESSELLA_SCREENSHOT"] = screenshot;
-        start.Environment["TESSELLA_EXIT_AFTER"] = exitAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(m_folder, "data");
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(m_folder, "config");
-        start.Environment["ALSOFT_DRIVERS"] = "null";
-        using Process process = Process.Start(start)!;
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        Task<string> stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return (-1, $"timed out after {Timeout.TotalSeconds} s\n{stdout.Result}{stderr.Result}");
-        }
-
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
     private static int CountColours(SKBitmap image)

@@ -78,16 +78,20 @@ public abstract class Board : Behaviour
         string.Format(CultureInfo.InvariantCulture, "level_{0:0000}.json", level));
 
     /// <summary>Whether two position lists are equal element by element, in order.</summary>
-    public static bool ComparePositions(IReadOnlyList<Vector2> list1, IReadOnlyList<Vector2> list2)
+    public static bool ComparePositions(IReadOnlyList<Vector2> list1, IReadOnlyList<Vector2> list2) => SameSequence(list1, list2);
+
+    /// <summary>Whether two lists hold equal items in the same order.</summary>
+    internal static bool SameSequence<T>(IReadOnlyList<T> list1, IReadOnlyList<T> list2)
     {
         if (list1.Count != list2.Count)
         {
             return false;
         }
 
+        EqualityComparer<T> comparer = EqualityComparer<T>.Default;
         for (int i = 0; i < list1.Count; i++)
         {
-            if (list1[i] != list2[i])
+            if (!comparer.Equals(list1[i], list2[i]))
             {
                 return false;
             }

@@ -84,7 +84,7 @@ public sealed partial class PlayBoard : Board
     public override bool CheckMatchImpl(OrderedDictionary<Vector2, Tile> tiles, Piece piece)
     {
         bool matched = base.CheckMatchImpl(tiles, piece);
-        if (matched && SameTiles(m_guideSlots, piece.m_matches))
+        if (matched && SameSequence(m_guideSlots, piece.m_matches))
         {
             return true;
         }
@@ -460,23 +460,5 @@ public sealed partial class PlayBoard : Board
 
         m_guideList.Clear();
         m_guideSlots.Clear();
-    }
-
-    private static bool SameTiles(List<Tile> a, List<Tile> b)
-    {
-        if (a.Count != b.Count)
-        {
-            return false;
-        }
-
-        for (int i = 0; i < a.Count; i++)
-        {
-            if (a[i] != b[i])
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 }

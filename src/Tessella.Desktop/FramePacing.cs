@@ -4,8 +4,9 @@ using Tessella.Runtime;
 namespace Tessella.Desktop;
 
 /// <summary>
-/// Applies the runtime's frame settings to the window: with a vertical-sync count the display paces frames
-/// (fixed time step off); without one, a fixed time step at the target frame rate does (none: as fast as possible).
+/// Applies the runtime's frame settings to the window: a fixed time step at the target frame rate (none: as fast
+/// as possible), with vertical sync when a sync count is set. The fixed step also caps the frame rate where the
+/// display does not honour vertical sync (a virtual display, for instance).
 /// </summary>
 internal sealed class FramePacing
 {
@@ -20,9 +21,8 @@ internal sealed class FramePacing
         }
 
         m_applied = wanted;
-        bool vsync = wanted.vSyncCount > 0;
-        graphics.SynchronizeWithVerticalRetrace = vsync;
-        game.IsFixedTimeStep = !vsync && wanted.targetFrameRate > 0;
+        graphics.SynchronizeWithVerticalRetrace = wanted.vSyncCount > 0;
+        game.IsFixedTimeStep = wanted.targetFrameRate > 0;
         if (game.IsFixedTimeStep)
         {
             game.TargetElapsedTime = TimeSpan.FromSeconds(1.0 / wanted.targetFrameRate);

@@ -87,7 +87,7 @@ internal sealed class TessellaGame : Game
 
         m_pacing.Apply(this, m_graphics);
         UpdateLetterbox();
-        m_pointer.Poll(m_letterbox, IsActive);
+        m_pointer.Poll(Window, m_letterbox, IsActive);
         Engine.Current.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         m_frameOpen = true;
         if (Engine.Current.QuitRequested)

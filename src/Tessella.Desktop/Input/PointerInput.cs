@@ -16,12 +16,12 @@ internal sealed class PointerInput
     private int? m_touchId;
     private bool m_escapeDown;
 
-    public void Poll(Letterbox letterbox, bool windowActive)
+    public void Poll(GameWindow window, Letterbox letterbox, bool windowActive)
     {
         bool touching = PollTouch(letterbox);
-        if (!touching && windowActive)
+        if (!touching && (windowActive || m_mouseDown))
         {
-            PollMouse(letterbox);
+            PollMouse(window, letterbox);
         }
 
         bool escape = windowActive && Keyboard.GetState().IsKeyDown(Keys.Escape);
@@ -33,11 +33,15 @@ internal sealed class PointerInput
         m_escapeDown = escape;
     }
 
-    private void PollMouse(Letterbox letterbox)
+    private void PollMouse(GameWindow window, Letterbox letterbox)
     {
-        MouseState mouse = Mouse.GetState();
-        bool pressed = mouse.LeftButton == ButtonState.Pressed;
-        Point position = mouse.Position;
+        if (!SdlMouse.TryGetState(window, out Point position, out bool pressed))
+        {
+            MouseState mouse = Mouse.GetState();
+            pressed = mouse.LeftButton == ButtonState.Pressed;
+            position = mouse.Position;
+        }
+
         if (pressed && !m_mouseDown)
         {
             if (!letterbox.Contains(position.X, position.Y))

@@ -20,7 +20,16 @@ fi
 # OpenAL reads this only from the environment the process starts with: no audio device is needed.
 export ALSOFT_DRIVERS=null
 export DOTNET_CLI_TELEMETRY_OPTOUT=1
-if command -v xvfb-run >/dev/null 2>&1; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test Tessella.slnx "$@"
+runner=()
+command -v xvfb-run >/dev/null 2>&1 && runner=(xvfb-run -a -s "-screen 0 1280x1024x24")
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
+status=0
+"${runner[@]}" dotnet test Tessella.slnx "$@" 2>&1 | tee "$log" || status=$?
+# One plain summary line: "N passed, N failed, N skipped".
+summary=$(grep -Eo 'Failed: +[0-9]+, Passed: +[0-9]+, Skipped: +[0-9]+' "$log" | tail -n 1 || true)
+if [ -n "$summary" ]; then
+  read -r failed passed skipped <<< "$(echo "$summary" | grep -Eo '[0-9]+' | paste -sd ' ')"
+  echo "$passed passed, $failed failed, $skipped skipped"
 fi
-exec dotnet test Tessella.slnx "$@"
+exit "$status"

@@ -101,6 +101,7 @@ public sealed class TableFrameworkTests : IDisposable
     [InlineData("2", RewardType.Item, false)]
     [InlineData("7", RewardType.Unknown, true)]
     [InlineData("Coins", RewardType.Unknown, true)]
+    [InlineData("99999999999", RewardType.Unknown, true)]
     [InlineData("", RewardType.Unknown, true)]
     [InlineData(null, RewardType.Unknown, true)]
     public void Enumeration_text_is_parsed_ignoring_case_and_falls_back_with_an_error(string? text, RewardType expected, bool error)

@@ -29,7 +29,8 @@ public abstract class Table
 
     /// <summary>
     /// The member of <typeparamref name="T"/> named by <paramref name="str"/> (letter case ignored) or given by its
-    /// number; <paramref name="defaultValue"/>, with an error line, when the text names no member.
+    /// number; <paramref name="defaultValue"/>, with an error line, when the text names no member (a number out of
+    /// the enumeration's range included).
     /// </summary>
     public static T EnumParse<T>(string? str, T defaultValue) where T : struct, Enum
     {
@@ -43,7 +44,7 @@ public abstract class Table
 
             Log.Error($"'{str}' is no value of {typeof(T).Name}.");
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or OverflowException)
         {
             Log.Error(e.Message);
         }

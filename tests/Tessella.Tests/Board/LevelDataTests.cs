@@ -39,14 +39,15 @@ public sealed class LevelDataTests
     public void Malformed_elements_are_skipped_with_an_error_naming_the_file_and_the_rest_loads()
     {
         using var log = new LogCapture();
-        LevelData level = Parse("""{ "cellData": ["1,1,3", "1,x,4,2", "1,1,5,2"], "pivotData": ["1,2", "1,5,2"] }""", "Levels/level_0042");
+        LevelData level = Parse("""{ "cellData": ["1,1,3", "1,x,4,2", "1,1,5,2", "1,7,6,2"], "pivotData": ["1,2", "1,5,2"] }""", "Levels/level_0042");
 
         Assert.Single(level.Grids);
         Assert.Equal(new Vector2(5, 2), level.Pieces[1].Pivot);
         string[] errors = log.Errors.ToArray();
-        Assert.Equal(3, errors.Length);
+        Assert.Equal(4, errors.Length);
         Assert.All(errors, e => Assert.Contains("Level Levels/level_0042", e));
         Assert.Contains(errors, e => e.Contains("cellData[1] \"1,x,4,2\""));
+        Assert.Contains(errors, e => e.Contains("cellData[3] \"1,7,6,2\""));
     }
 
     [Theory]

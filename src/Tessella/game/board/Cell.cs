@@ -15,6 +15,11 @@ public sealed class Cell
             throw new FormatException(problem);
         }
 
+        if (!Enum.IsDefined((TileType)fields[1]))
+        {
+            throw new FormatException($"type {fields[1]} is no cell type");
+        }
+
         id = fields[0];
         Type = (TileType)fields[1];
         col = fields[2];

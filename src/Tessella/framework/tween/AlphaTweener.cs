@@ -63,11 +63,7 @@ public sealed class AlphaTweener : Tweener
 
         tweener.from = tweener.Value;
         tweener.to = alpha;
-        if (duration <= 0f)
-        {
-            tweener.Sample(1f, true);
-            tweener.enabled = false;
-        }
+        tweener.EndAtOnceWhenInstant(duration);
 
         return tweener;
     }

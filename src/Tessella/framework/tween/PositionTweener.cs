@@ -102,11 +102,7 @@ public sealed class PositionTweener : Tweener
     {
         m_fromPosition = Value;
         m_toPosition = pos;
-        if (duration <= 0f)
-        {
-            Sample(1f, true);
-            enabled = false;
-        }
+        EndAtOnceWhenInstant(duration);
 
         return this;
     }

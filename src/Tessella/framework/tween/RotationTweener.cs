@@ -29,11 +29,7 @@ public sealed class RotationTweener : Tweener
 
         tweener.m_fromEulerAngle = MathUtil.EulerAngles(tweener.Value);
         tweener.m_toEulerAngle = MathUtil.EulerAngles(rot);
-        if (duration <= 0f)
-        {
-            tweener.Sample(1f, true);
-            tweener.enabled = false;
-        }
+        tweener.EndAtOnceWhenInstant(duration);
 
         return tweener;
     }

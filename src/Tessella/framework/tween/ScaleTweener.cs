@@ -25,11 +25,7 @@ public sealed class ScaleTweener : Tweener
 
         tweener.m_from = tweener.Value;
         tweener.m_to = scale;
-        if (duration <= 0f)
-        {
-            tweener.Sample(1f, true);
-            tweener.enabled = false;
-        }
+        tweener.EndAtOnceWhenInstant(duration);
 
         return tweener;
     }

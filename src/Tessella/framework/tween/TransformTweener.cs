@@ -30,11 +30,7 @@ public sealed class TransformTweener : Tweener
         tweener.CapturePose();
         tweener.m_fromTransform = from;
         tweener.m_toTransform = to;
-        if (duration <= 0f)
-        {
-            tweener.Sample(1f, true);
-            tweener.enabled = false;
-        }
+        tweener.EndAtOnceWhenInstant(duration);
 
         return tweener;
     }

@@ -256,6 +256,16 @@ public abstract class Tweener : Behaviour
         return (7.5625f * x * x) + 0.984375f;
     }
 
+    /// <summary>A tween begun with a duration of 0 or less shows its end at once, as finished, and stops.</summary>
+    protected void EndAtOnceWhenInstant(float duration)
+    {
+        if (duration <= 0f)
+        {
+            Sample(1f, true);
+            enabled = false;
+        }
+    }
+
     /// <summary>Enables the tweener from code.</summary>
     protected void SwitchOn()
     {

@@ -88,11 +88,14 @@ public sealed class TableFrameworkTests : IDisposable
     {
         Table? empty = new TableAsset(typeof(SampleTable).FullName!, "Tables/Absent").Build();
         Table? unknown = new TableAsset("Corvel.Table.NoSuchTable", "Tables/Absent").Build();
+        Table? unnamed = new TableAsset("", "Tables/Absent").Build();
 
         Assert.Equal(0, Assert.IsType<SampleTable>(empty).Count);
         Assert.Null(unknown);
+        Assert.Null(unnamed);
         Assert.Contains(m_log.Errors, e => e.Contains("Table SampleTable: no file at Tables/Absent; the table is empty."));
         Assert.Contains(m_log.Errors, e => e.Contains("'Corvel.Table.NoSuchTable' is no table type; skipped."));
+        Assert.Contains(m_log.Errors, e => e.Contains("'' is no table type; skipped."));
     }
 
     [Theory]

@@ -53,6 +53,11 @@ public sealed class TableAsset
 
     private static Type? FindTableType(string name)
     {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            return null;
+        }
+
         foreach (System.Reflection.Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (assembly.GetType(name) is { IsAbstract: false } type && typeof(Table).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null)

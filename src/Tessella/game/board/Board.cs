@@ -77,6 +77,23 @@ public abstract class Board : Behaviour
         Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData) + "/Pello/Tessel/Resources/Levels",
         string.Format(CultureInfo.InvariantCulture, "level_{0:0000}.json", level));
 
+    /// <summary>
+    /// Whether a level may be offered: up to the configured level count, or, in debug mode, exactly when its
+    /// packaged resource exists. Without a configuration no level is.
+    /// </summary>
+    public static bool IsAvailableLevel(int level)
+    {
+        if (!Configure.IsValidInstance)
+        {
+            return false;
+        }
+
+        Configure configure = Configure.Instance!;
+        return configure.m_isDebugMode
+            ? Resources.FindFile(GetResourcePathName(level), ".json", ".txt") is not null
+            : level <= configure.m_maxLevel;
+    }
+
     /// <summary>Whether two position lists are equal element by element, in order.</summary>
     public static bool ComparePositions(IReadOnlyList<Vector2> list1, IReadOnlyList<Vector2> list2) => SameSequence(list1, list2);
 

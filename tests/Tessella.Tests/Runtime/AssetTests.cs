@@ -72,6 +72,23 @@ public sealed class AssetTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{ "object": { "name": "Root", "components": { "type": "Gadget" } } }""", "\"components\" must be an array")]
+    [InlineData("""{ "object": { "name": "Root", "children": { "name": "Child" } } }""", "\"children\" must be an array")]
+    [InlineData("""{ "object": { "name": "Root", "active": "no" } }""", "\"active\" must be true or false")]
+    public void An_object_entry_of_the_wrong_shape_is_reported_and_the_object_still_loads(string json, string message)
+    {
+        m_resources.Write("Parts/Odd.json", json);
+
+        GameObject? template = Resources.Load<GameObject>("Parts/Odd");
+
+        Assert.Equal("Root", template?.name);
+        Assert.True(template!.activeSelf);
+        string error = Assert.Single(m_log.Errors);
+        Assert.Contains("Odd.json: Root", error);
+        Assert.Contains(message, error);
+    }
+
+    [Theory]
     [InlineData("""[0.5, 0.5]""", "")]
     [InlineData("""{ "pivot": "center", "pixelsPerUnit": 4 }""", "pivot")]
     [InlineData("""{ "border": [1, 2, "x", 4], "pixelsPerUnit": 4 }""", "border")]

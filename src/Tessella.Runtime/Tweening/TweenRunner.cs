@@ -8,7 +8,7 @@ namespace Tessella.Runtime.Tweening;
 /// </summary>
 internal sealed class TweenRunner
 {
-    private static readonly UI.EngineLocal<TweenRunner> s_current = new(static engine => new TweenRunner(engine));
+    private static readonly EngineLocal<TweenRunner> s_current = new(static engine => new TweenRunner(engine));
 
     private readonly List<Tween> m_running = new(64);
     private readonly List<Tween> m_arrivals = new(16);

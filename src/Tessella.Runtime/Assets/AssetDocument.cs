@@ -155,7 +155,14 @@ internal sealed class AssetDocument
 
             if (element.TryGetProperty("active", out JsonElement active))
             {
-                obj.SetActiveSelfSilently(active.ValueKind != JsonValueKind.False);
+                if (active.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                {
+                    obj.SetActiveSelfSilently(active.ValueKind == JsonValueKind.True);
+                }
+                else
+                {
+                    Error(path, "\"active\" must be true or false; the object stays active");
+                }
             }
 
             ReadTransform(element, obj, path);
@@ -164,23 +171,34 @@ internal sealed class AssetDocument
                 ReadRect(rect, (RectTransform)obj.transform, path);
             }
 
-            if (element.TryGetProperty("components", out JsonElement components))
+            foreach (JsonElement component in ListEntries(element, "components", path))
             {
-                foreach (JsonElement component in components.EnumerateArray())
-                {
-                    CreateComponent(component, obj, path);
-                }
+                CreateComponent(component, obj, path);
             }
 
-            if (element.TryGetProperty("children", out JsonElement children))
+            foreach (JsonElement child in ListEntries(element, "children", path))
             {
-                foreach (JsonElement child in children.EnumerateArray())
-                {
-                    CreateObject(child, obj, path);
-                }
+                CreateObject(child, obj, path);
             }
 
             return obj;
+        }
+
+        /// <summary>The entries of array <paramref name="key"/>; none when it is absent, or when it is not an array, which is reported.</summary>
+        private JsonElement.ArrayEnumerator ListEntries(JsonElement element, string key, string path)
+        {
+            if (!element.TryGetProperty(key, out JsonElement list))
+            {
+                return default;
+            }
+
+            if (list.ValueKind != JsonValueKind.Array)
+            {
+                Error(path, $"\"{key}\" must be an array; skipped");
+                return default;
+            }
+
+            return list.EnumerateArray();
         }
 
         private GameObject? CopyTemplate(JsonElement template, string path)

@@ -166,26 +166,33 @@ public static class Resources
         return File.Exists(sidecar) ? ApplySidecar(sprite, sidecar, path) : sprite;
     }
 
+    /// <summary>The sprite with the pivot, border and pixels per unit of its sidecar; a broken entry is reported and keeps its default.</summary>
     private static Sprite ApplySidecar(Sprite sprite, string sidecar, string path)
     {
         using JsonDocument json = JsonDocument.Parse(File.ReadAllText(sidecar));
         JsonElement root = json.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            EngineLog.LogError($"Sprite sidecar {sidecar}: expected an object; using the defaults.");
+            return sprite;
+        }
+
         Vector2 pivot = sprite.pivot;
         Vector4 border = sprite.border;
         float pixelsPerUnit = sprite.pixelsPerUnit;
-        if (root.TryGetProperty("pivot", out JsonElement p) && p.GetArrayLength() == 2)
+        if (ReadNumbers(root, "pivot", 2, sidecar) is { } p)
         {
-            pivot = new Vector2(p[0].GetSingle(), p[1].GetSingle());
+            pivot = new Vector2(p[0], p[1]);
         }
 
-        if (root.TryGetProperty("border", out JsonElement b) && b.GetArrayLength() == 4)
+        if (ReadNumbers(root, "border", 4, sidecar) is { } b)
         {
-            border = new Vector4(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
+            border = new Vector4(b[0], b[1], b[2], b[3]);
         }
 
-        if (root.TryGetProperty("pixelsPerUnit", out JsonElement ppu))
+        if (ReadNumbers(root, "pixelsPerUnit", 1, sidecar) is { } ppu)
         {
-            pixelsPerUnit = ppu.GetSingle();
+            pixelsPerUnit = ppu[0];
         }
 
         if (pixelsPerUnit <= 0f)
@@ -200,6 +207,37 @@ public static class Resources
             border = border,
             pixelsPerUnit = pixelsPerUnit,
         };
+    }
+
+    /// <summary>
+    /// The numbers of sidecar entry <paramref name="name"/>: a plain number when one is wanted, otherwise an
+    /// array of <paramref name="count"/> numbers. None when the entry is absent, or when it is malformed, which is reported.
+    /// </summary>
+    private static float[]? ReadNumbers(JsonElement root, string name, int count, string sidecar)
+    {
+        if (!root.TryGetProperty(name, out JsonElement entry))
+        {
+            return null;
+        }
+
+        JsonElement[] items = count == 1 ? [entry]
+            : entry.ValueKind == JsonValueKind.Array ? [.. entry.EnumerateArray()]
+            : [];
+        var numbers = new float[count];
+        bool sound = items.Length == count;
+        for (int i = 0; sound && i < count; i++)
+        {
+            sound = items[i].ValueKind == JsonValueKind.Number && items[i].TryGetSingle(out numbers[i]) && float.IsFinite(numbers[i]);
+        }
+
+        if (!sound)
+        {
+            string expected = count == 1 ? "a number" : $"an array of {count} numbers";
+            EngineLog.LogError($"Sprite sidecar {sidecar}: \"{name}\" should be {expected}; using the default.");
+            return null;
+        }
+
+        return numbers;
     }
 
     private static AudioClip? LoadAudio(string path)

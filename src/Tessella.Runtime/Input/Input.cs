@@ -10,7 +10,7 @@ namespace Tessella.Runtime;
 /// </summary>
 public static class Input
 {
-    private static readonly UI.EngineLocal<InputState> s_state = new(static engine => new InputState(engine));
+    private static readonly EngineLocal<InputState> s_state = new(static engine => new InputState(engine));
 
     /// <summary>Whether pointers other than the primary one are delivered; off by default.</summary>
     public static bool multiTouchEnabled

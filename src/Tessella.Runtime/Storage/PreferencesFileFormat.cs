@@ -15,7 +15,7 @@ namespace Tessella.Runtime.Storage;
 /// SHA256&lt;TAB&gt;hex digest of every byte above this line
 /// </code>
 /// Entries are sorted by key. In keys and texts a backslash, tab, line feed and carriage
-/// return are written as \\, \t, \n and \r. Numbers use the invariant culture. Anything
+/// return are written as \\, \t, \n and \r; a lone UTF-16 surrogate becomes U+FFFD. Numbers use the invariant culture. Anything
 /// else, or a digest that does not match, makes the file damaged.
 /// </summary>
 public static class PreferencesFileFormat
@@ -32,6 +32,7 @@ public static class PreferencesFileFormat
     private static ReadOnlySpan<byte> CHECKSUM_LINE_START => "\nSHA256\t"u8;
 
     private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly UTF8Encoding s_replacingUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     /// <param name="values">Each value an <see cref="int"/>, a <see cref="float"/> or a <see cref="string"/>.</param>
     public static byte[] Write(IReadOnlyDictionary<string, object> values)
@@ -50,7 +51,7 @@ public static class PreferencesFileFormat
             text.Append(tag).Append(SEPARATOR).Append(Escape(key)).Append(SEPARATOR).Append(value).Append('\n');
         }
 
-        byte[] body = s_strictUtf8.GetBytes(text.ToString());
+        byte[] body = s_replacingUtf8.GetBytes(text.ToString());
         string checksumLine = $"SHA256\t{Convert.ToHexString(SHA256.HashData(body))}\n";
         byte[] file = new byte[body.Length + Encoding.ASCII.GetByteCount(checksumLine)];
         body.CopyTo(file, 0);

@@ -8,33 +8,16 @@ namespace Tessella.Runtime.Tweening;
 /// </summary>
 internal sealed class TweenRunner
 {
-    private static TweenRunner? s_current;
+    private static readonly EngineLocal<TweenRunner> s_current = new(static engine => new TweenRunner(engine));
 
-    private readonly Engine m_engine;
     private readonly List<Tween> m_running = new(64);
     private readonly List<Tween> m_arrivals = new(16);
     private readonly Dictionary<object, List<Tween>> m_byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly List<Tween> m_killing = new(16);
 
-    private TweenRunner(Engine engine)
-    {
-        m_engine = engine;
-        engine.AddFrameHook(FramePhase.AfterUpdate, Run);
-    }
+    private TweenRunner(Engine engine) => engine.AddFrameHook(FramePhase.AfterUpdate, Run);
 
-    public static TweenRunner Current
-    {
-        get
-        {
-            Engine engine = Engine.Current;
-            if (s_current is null || s_current.m_engine != engine)
-            {
-                s_current = new TweenRunner(engine);
-            }
-
-            return s_current;
-        }
-    }
+    public static TweenRunner Current => s_current.Get();
 
     public void Add(Tween tween)
     {

@@ -72,6 +72,45 @@ public sealed class AssetTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{ "object": { "name": "Root", "components": { "type": "Gadget" } } }""", "\"components\" must be an array")]
+    [InlineData("""{ "object": { "name": "Root", "children": { "name": "Child" } } }""", "\"children\" must be an array")]
+    [InlineData("""{ "object": { "name": "Root", "active": "no" } }""", "\"active\" must be true or false")]
+    public void An_object_entry_of_the_wrong_shape_is_reported_and_the_object_still_loads(string json, string message)
+    {
+        m_resources.Write("Parts/Odd.json", json);
+
+        GameObject? template = Resources.Load<GameObject>("Parts/Odd");
+
+        Assert.Equal("Root", template?.name);
+        Assert.True(template!.activeSelf);
+        string error = Assert.Single(m_log.Errors);
+        Assert.Contains("Odd.json: Root", error);
+        Assert.Contains(message, error);
+    }
+
+    [Theory]
+    [InlineData("""[0.5, 0.5]""", "")]
+    [InlineData("""{ "pivot": "center", "pixelsPerUnit": 4 }""", "pivot")]
+    [InlineData("""{ "border": [1, 2, "x", 4], "pixelsPerUnit": 4 }""", "border")]
+    [InlineData("""{ "pixelsPerUnit": "4" }""", "pixelsPerUnit")]
+    public void A_sprite_with_a_broken_sidecar_loads_with_defaults_for_what_is_broken(string sidecar, string field)
+    {
+        Directory.CreateDirectory(Path.Combine(m_resources.Root, "Sprites"));
+        File.Copy(Path.Combine(TestResources.GameRoot, "Sprites/UI/settings.png"), Path.Combine(m_resources.Root, "Sprites/dot.png"));
+        m_resources.Write("Sprites/dot.sprite.json", sidecar);
+
+        Sprite sprite = Resources.Load<Sprite>("Sprites/dot")!;
+
+        Assert.NotNull(sprite);
+        Assert.Equal(new Vector2(0.5f, 0.5f), sprite.pivot);
+        Assert.Equal(Vector4.Zero, sprite.border);
+        Assert.Equal(field.Length == 0 || field == "pixelsPerUnit" ? Sprite.DEFAULT_PIXELS_PER_UNIT : 4f, sprite.pixelsPerUnit);
+        string error = Assert.Single(m_log.Errors);
+        Assert.Contains("dot.sprite.json", error);
+        Assert.Contains(field, error);
+    }
+
+    [Theory]
     [InlineData("Parts/Missing", "Resource not found")]
     [InlineData("Parts/NotJson", "is not valid JSON")]
     public void A_missing_or_malformed_asset_answers_none_with_an_error(string path, string message)

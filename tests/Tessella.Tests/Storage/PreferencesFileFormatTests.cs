@@ -80,6 +80,17 @@ public class PreferencesFileFormatTests
         Assert.Equal("", lines[5]);
     }
 
+    [Fact]
+    public void TextCutInsideASurrogatePairIsWrittenWithAReplacementCharacter()
+    {
+        string cut = "Ada \uD83C";
+        byte[] file = PreferencesFileFormat.Write(new Dictionary<string, object> { ["name"] = cut, [cut] = 1 });
+
+        Assert.True(PreferencesFileFormat.TryRead(file, out Dictionary<string, object>? read, out string problem), problem);
+        Assert.Equal("Ada \uFFFD", read["name"]);
+        Assert.Equal(1, read["Ada \uFFFD"]);
+    }
+
     /// <summary>A body with its correct checksum line, as the writer would seal it.</summary>
     private static byte[] Seal(string body)
     {

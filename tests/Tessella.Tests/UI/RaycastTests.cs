@@ -80,4 +80,24 @@ public sealed class RaycastTests
         Assert.Equal(["Item"], HitsAt(new Vector2(0f, 90f)));
         Assert.Empty(HitsAt(new Vector2(0f, 150f)));
     }
+
+    [Fact]
+    public void ACanvasSortingOnItsOwnIsHiddenWithTheDisabledCanvasAroundIt()
+    {
+        var scene = new UiTestScene();
+        Image popupImage = UiTestScene.AddImage(scene.Root, "Popup", Vector2.Zero, new Vector2(100f, 100f));
+        Canvas popup = popupImage.gameObject.AddComponent<Canvas>();
+        popup.overrideSorting = true;
+        popup.sortingOrder = 3;
+        var drawn = new Tessella.Runtime.Rendering.DrawList();
+
+        scene.Canvas.enabled = false;
+        new Tessella.Runtime.Rendering.UIRenderer().Collect(drawn);
+
+        Assert.Equal(0, drawn.Count);
+        Assert.Empty(HitsAt(Vector2.Zero));
+
+        scene.Canvas.enabled = true;
+        Assert.Equal(["Popup"], HitsAt(Vector2.Zero));
+    }
 }

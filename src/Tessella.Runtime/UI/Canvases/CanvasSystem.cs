@@ -58,11 +58,25 @@ internal sealed class CanvasSystem
         for (int i = 0; i < m_enabled.Count; i++)
         {
             Canvas canvas = m_enabled[i];
-            if (canvas.isActiveAndEnabled && canvas.isRootCanvas)
+            if (canvas.isActiveAndEnabled && canvas.isRootCanvas && !InsideDisabledCanvas(canvas))
             {
                 InsertSorted(canvas);
             }
         }
+    }
+
+    /// <summary>A disabled canvas draws nothing below it, canvases that sort on their own included.</summary>
+    private static bool InsideDisabledCanvas(Canvas canvas)
+    {
+        for (Transform? t = canvas.transform.parent; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Canvas>() is { enabled: false })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void InsertSorted(Canvas canvas)

@@ -1,4 +1,4 @@
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime;
 
 /// <summary>
 /// A runtime system that exists once per engine: created for the current engine on first use and replaced

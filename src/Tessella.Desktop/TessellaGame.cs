@@ -56,6 +56,8 @@ internal sealed class TessellaGame : Game
     {
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Activated += (_, _) => NotifyPause(false);
+        Deactivated += (_, _) => NotifyPause(true);
         m_fonts = new FontLibrary();
         m_shaper = new TextShaper(m_fonts);
         var layouter = new TextLayouter(m_fonts, m_shaper);
@@ -126,6 +128,14 @@ internal sealed class TessellaGame : Game
         m_shaper?.Dispose();
         m_fonts?.Dispose();
         base.UnloadContent();
+    }
+
+    private static void NotifyPause(bool paused)
+    {
+        if (Engine.HasCurrent)
+        {
+            Engine.Current.NotifyApplicationPause(paused);
+        }
     }
 
     private void TakeTimedScreenshot()

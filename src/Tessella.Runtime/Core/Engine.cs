@@ -426,6 +426,9 @@ public sealed class Engine
             m_fixedUpdate.Run();
             Time.LeaveFixedStep();
         }
+
+        // What the step limit left over is dropped, so a slow frame never leaves a backlog behind.
+        m_fixedAccumulator = MathF.Min(m_fixedAccumulator, step);
     }
 
     private void RunHooks(FramePhase phase)

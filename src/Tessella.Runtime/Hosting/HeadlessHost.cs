@@ -19,6 +19,7 @@ public sealed class HeadlessHost
     /// <summary>Creates a fresh engine; opens <paramref name="firstScene"/> when given.</summary>
     public static HeadlessHost Start(string? firstScene = null, float frameTime = 1f / 60f)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
         var host = new HeadlessHost(Engine.Create(), frameTime);
         host.Engine.SceneManager.LoadSynchronously = true;
         if (firstScene is not null && !host.Engine.SceneManager.OpenNow(firstScene))

@@ -43,13 +43,6 @@ public sealed class SceneManager
         MarkTree(obj.transform);
     }
 
-    /// <summary>Replaces the current scene at the end of this frame.</summary>
-    public AsyncOperation LoadScene(string name)
-    {
-        AsyncOperation operation = LoadSceneAsync(name);
-        return operation;
-    }
-
     /// <summary>Starts reading the scene in the background; it replaces the current one once activation is allowed.</summary>
     public AsyncOperation LoadSceneAsync(string name)
     {

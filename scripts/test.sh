@@ -6,6 +6,8 @@ cd "$(dirname "$0")/.."
 
 packages=()
 command -v xvfb-run >/dev/null 2>&1 || packages+=(xvfb xauth)
+# The window tests draw with OpenGL in software on the virtual display.
+dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || packages+=(libgl1-mesa-dri)
 fc-list 2>/dev/null | grep -q "NotoSansArabic" || packages+=(fonts-noto-core)
 fc-list 2>/dev/null | grep -q "NotoSansCJK" || packages+=(fonts-noto-cjk)
 if [ ${#packages[@]} -gt 0 ]; then

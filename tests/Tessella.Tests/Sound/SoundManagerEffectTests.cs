@@ -141,4 +141,15 @@ public sealed class SoundManagerEffectTests
 
         protected internal override void Update() => Play?.Invoke();
     }
+
+    [Fact]
+    public void A_second_initialisation_keeps_the_effect_pool_it_has()
+    {
+        using var sound = new SoundManagerFixture();
+        int players = sound.FxRoot.childCount;
+
+        sound.Manager.Initialize(null);
+
+        Assert.Equal(players, sound.FxRoot.childCount);
+    }
 }

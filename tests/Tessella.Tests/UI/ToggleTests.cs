@@ -78,6 +78,9 @@ public sealed class ToggleTests
         m_scene.Tap(Vector2.Zero);
         Assert.True(toggle.isOn);
         Assert.Equal(toggle.colors.highlightedColor, toggle.targetGraphic!.RendererColor);
+
+        toggle.transition = SelectionTransition.None;
+        Assert.Equal(Color.white, toggle.targetGraphic!.RendererColor);
     }
 
     [Fact]

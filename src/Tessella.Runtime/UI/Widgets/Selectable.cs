@@ -116,9 +116,10 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     private void ApplyState(SelectionState state)
     {
         m_shownState = state;
-        if (m_targetGraphic is not null && m_transition == SelectionTransition.ColorTint)
+        if (m_targetGraphic is not null)
         {
-            m_targetGraphic.RendererColor = m_colors.For(state);
+            // Without a tint transition the graphic shows its own colour, whatever tint it had before.
+            m_targetGraphic.RendererColor = m_transition == SelectionTransition.ColorTint ? m_colors.For(state) : Color.white;
         }
     }
 

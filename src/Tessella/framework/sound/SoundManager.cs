@@ -48,7 +48,8 @@ public sealed class SoundManager : SystemBehaviour<SoundManager>
             Log.Error($"SoundManager on {name}: no effect group root is set; effect players go under the manager.");
         }
 
-        for (int i = 0; i < m_maxFxBuffer; i++)
+        // A second initialisation keeps the players it already made.
+        while (m_poolCount < m_maxFxBuffer)
         {
             m_poolList.Add(CreateFxPlayer());
         }

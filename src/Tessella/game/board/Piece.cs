@@ -110,6 +110,7 @@ public abstract partial class Piece : Behaviour, IReusableObject
         m_tilePositions.Clear();
         m_matches.Clear();
         m_tileList.Clear();
+        DeployAnchor = null;
     }
 
     internal void AddTile(Tile tile) => m_tileList.Add(tile);

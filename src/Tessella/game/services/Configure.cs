@@ -141,7 +141,7 @@ public sealed partial class Configure : SystemBehaviour<Configure>
         chosen ??= rewards[random.Next(rewards.Length)];
         int low = Math.Min(chosen.m_minValue, chosen.m_maxValue);
         int high = Math.Max(chosen.m_minValue, chosen.m_maxValue);
-        return new Reward(chosen.m_rewardType, chosen.m_id, random.Next(low, high + 1));
+        return new Reward(chosen.m_rewardType, chosen.m_id, (int)random.NextInt64(low, (long)high + 1));
     }
 
     protected override void OnAwakeSingleton()

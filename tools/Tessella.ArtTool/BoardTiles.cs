@@ -29,19 +29,7 @@ internal static class BoardTiles
     private static void DrawSlot(SKCanvas canvas)
     {
         using SKPath outline = Outline.ToRoundedPath(CORNER);
-        using (SKPaint floor = Fill(new SKColor(10, 18, 40, 92)))
-        {
-            canvas.DrawPath(outline, floor);
-        }
-
-        canvas.Save();
-        canvas.ClipPath(outline, SKClipOperation.Intersect, true);
-        using (SKPaint rim = Blurred(Stroke(new SKColor(0, 0, 0, 120), 16), 5))
-        {
-            canvas.DrawPath(outline, rim);
-        }
-
-        canvas.Restore();
+        FillWithInnerRim(canvas, outline, new SKColor(10, 18, 40, 92), new SKColor(0, 0, 0, 120), 16, 5);
         using SKPaint lip = Stroke(new SKColor(255, 255, 255, 40), 1.5f);
         canvas.DrawPath(Outline.Inset(0.75f).ToRoundedPath(CORNER), lip);
     }
@@ -93,19 +81,7 @@ internal static class BoardTiles
     private static void DrawGuide(SKCanvas canvas)
     {
         using SKPath outline = Outline.ToRoundedPath(CORNER);
-        using (SKPaint fill = Fill(new SKColor(255, 255, 255, 46)))
-        {
-            canvas.DrawPath(outline, fill);
-        }
-
-        canvas.Save();
-        canvas.ClipPath(outline, SKClipOperation.Intersect, true);
-        using (SKPaint glow = Blurred(Stroke(new SKColor(255, 255, 255, 210), 14), 6))
-        {
-            canvas.DrawPath(outline, glow);
-        }
-
-        canvas.Restore();
+        FillWithInnerRim(canvas, outline, new SKColor(255, 255, 255, 46), new SKColor(255, 255, 255, 210), 14, 6);
         using SKPaint line = Stroke(SKColors.White, 3.5f);
         canvas.DrawPath(Outline.Inset(2.5f).ToRoundedPath(CORNER - 1), line);
     }
@@ -135,5 +111,23 @@ internal static class BoardTiles
         dash.StrokeCap = SKStrokeCap.Butt;
         dash.PathEffect = SKPathEffect.CreateDash([11, 7], 0);
         canvas.DrawPath(Outline.Inset(2.5f).ToRoundedPath(CORNER - 1), dash);
+    }
+
+    /// <summary>Fills the outline, then strokes a blurred rim along it that only shows inside.</summary>
+    private static void FillWithInnerRim(SKCanvas canvas, SKPath outline, SKColor fill, SKColor rim, float width, float blur)
+    {
+        using (SKPaint floor = Fill(fill))
+        {
+            canvas.DrawPath(outline, floor);
+        }
+
+        canvas.Save();
+        canvas.ClipPath(outline, SKClipOperation.Intersect, true);
+        using (SKPaint stroke = Blurred(Stroke(rim, width), blur))
+        {
+            canvas.DrawPath(outline, stroke);
+        }
+
+        canvas.Restore();
     }
 }

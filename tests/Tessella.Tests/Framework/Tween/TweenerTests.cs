@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvel.Tween;
 using Tessella.Runtime;
 using Tessella.Runtime.UI;
-using Tessella.Tests.Tweening;
+using Tessella.Tests.Runtime.Tweening;
 
 namespace Tessella.Tests.Framework.Tween;
 

@@ -1,7 +1,7 @@
 using Corvel.UI;
 using Tessella.Runtime;
 using Tessella.Runtime.UI;
-using Tessella.Tests.Tweening;
+using Tessella.Tests.Runtime.Tweening;
 
 namespace Tessella.Tests.Framework.UI;
 

@@ -1,0 +1,118 @@
+using Microsoft.Xna.Framework.Audio;
+using Tessella.Desktop;
+using Tessella.Runtime;
+using Tessella.Tests.Support;
+
+namespace Tessella.Tests.Desktop;
+
+/// <summary>The MonoGame device, run on OpenAL's null output (ALSOFT_DRIVERS=null), and its silent fallbacks.</summary>
+public sealed class DesktopAudioTests : IDisposable
+{
+    private const float FRAME = 0.25f;
+
+    private readonly string m_root = Path.Combine(Path.GetTempPath(), "tessella-desktop-audio-" + Guid.NewGuid().ToString("N"));
+    private readonly string m_previousRoot = Resources.Root;
+    private readonly IAudioDevice m_previousDevice = AudioOutput.Device;
+    private readonly AudioClip m_clip;
+
+    public DesktopAudioTests()
+    {
+        TestWav.Write(Path.Combine(m_root, "tone.wav"), 1f);
+        Resources.Root = m_root;
+        Engine.Create();
+        m_clip = Resources.Load<AudioClip>("tone")!;
+    }
+
+    public void Dispose()
+    {
+        AudioOutput.Install(m_previousDevice);
+        Resources.Root = m_previousRoot;
+        Directory.Delete(m_root, recursive: true);
+    }
+
+    [Fact]
+    public void Monogame_voices_play_seek_loop_and_end_on_the_clock()
+    {
+        var device = Assert.IsType<MonoGameAudioDevice>(DesktopAudio.Install());
+        AudioSource source = NewSource();
+        source.loop = true;
+
+        source.Play();
+        Steps(2);
+        source.time = 0.75f;
+        Steps(3);
+
+        Assert.False(device.IsSilent);
+        Assert.True(source.isPlaying);
+        Assert.Equal(0.5f, source.time, 3);
+        source.loop = false;
+        source.PlayOneShot(m_clip);
+        Steps(4);
+        Assert.False(source.isPlaying);
+    }
+
+    [Fact]
+    public void Without_audio_hardware_install_says_so_once_and_installs_the_silent_device()
+    {
+        using var log = new LogCapture();
+
+        IAudioDevice device = DesktopAudio.Install(() => throw new NoAudioHardwareException("no output device"));
+
+        Assert.IsType<HeadlessAudioDevice>(device);
+        Assert.Same(device, AudioOutput.Device);
+        Assert.Contains("no output device", Assert.Single(log.Lines).Line);
+    }
+
+    [Fact]
+    public void Hardware_missing_at_the_first_sound_turns_the_device_silent_with_one_line_and_playback_goes_on()
+    {
+        using var log = new LogCapture();
+        var device = new MonoGameAudioDevice(_ => throw new NoAudioHardwareException("device lost"));
+        AudioOutput.Install(device);
+        AudioSource source = NewSource();
+
+        source.Play();
+        source.PlayOneShot(m_clip);
+        Steps(2);
+
+        Assert.True(device.IsSilent);
+        Assert.True(source.isPlaying);
+        Assert.Equal(2 * FRAME, source.time);
+        Assert.Single(log.Lines);
+        Steps(2);
+        Assert.False(source.isPlaying);
+    }
+
+    [Fact]
+    public void A_clip_that_cannot_be_decoded_is_reported_once_and_stays_silent()
+    {
+        using var log = new LogCapture();
+        var device = new MonoGameAudioDevice(_ => throw new InvalidDataException("bad header"));
+
+        IAudioVoice first = device.OpenVoice(m_clip);
+        device.OpenVoice(m_clip);
+        first.Play();
+
+        Assert.False(device.IsSilent);
+        Assert.True(first.IsPlaying);
+        (LogChannel channel, string line) = Assert.Single(log.Lines);
+        Assert.Equal(LogChannel.Error, channel);
+        Assert.Contains("bad header", line);
+    }
+
+    private AudioSource NewSource()
+    {
+        var source = new GameObject("Speaker").AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.clip = m_clip;
+        return source;
+    }
+
+    private static void Steps(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Engine.Current.Step(FRAME);
+        }
+    }
+}

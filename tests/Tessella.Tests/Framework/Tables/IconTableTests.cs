@@ -1,0 +1,71 @@
+using Corvel.Table;
+using Tessella.Runtime;
+using Tessella.Tests.Support;
+
+namespace Tessella.Tests.Framework.Tables;
+
+public sealed class IconTableTests : IDisposable
+{
+    private readonly TestResources m_resources = new();
+    private readonly LogCapture m_log = new();
+
+    public IconTableTests()
+    {
+        WritePng("Sprites/Icons/gamepoint.png");
+        WritePng("Sprites/Shop/Gamepoint_Small.png");
+        m_resources.Write("Scenes/Icons.json", """
+            { "objects": [ { "name": "Icons", "components": [ { "type": "IconTable", "m_atlasInfos": [
+              { "m_category": "Icon", "m_spriteAtlas": "Sprites/Icons" },
+              { "m_category": "Shop", "m_spriteAtlas": "Sprites/Shop" } ] } ] } ] }
+            """);
+        Engine.Create().SceneManager.OpenNow("Icons");
+    }
+
+    public void Dispose()
+    {
+        m_log.Dispose();
+        m_resources.Dispose();
+    }
+
+    [Fact]
+    public void Icons_are_found_without_regard_to_case_and_cached()
+    {
+        IconTable icons = IconTable.Instance!;
+
+        Sprite? first = icons.GetIcon("GamePoint", IconTable.Category.Icon);
+        Sprite? second = icons.GetIcon("gamepoint", IconTable.Category.Icon);
+
+        Assert.Equal("gamepoint", first!.name);
+        Assert.Same(first, second);
+        Assert.Same(first, new Reward(RewardType.GamePoint, "", 1).Icon);
+        Assert.Equal("Gamepoint_Small", icons.GetIcon("gamepoint_small", IconTable.Category.Shop)!.name);
+        Assert.Empty(m_log.Errors);
+    }
+
+    [Fact]
+    public void A_missing_icon_is_reported_once_and_gives_none()
+    {
+        IconTable icons = IconTable.Instance!;
+
+        Assert.Null(icons.GetIcon("crown", IconTable.Category.Icon));
+        Assert.Null(icons.GetIcon("Crown", IconTable.Category.Icon));
+
+        Assert.Single(m_log.Lines, l => l.Line.Contains("No icon 'crown' in the Icon atlas (Sprites/Icons)."));
+    }
+
+    [Fact]
+    public void A_category_without_an_atlas_gives_none_silently()
+    {
+        Assert.Null(IconTable.Instance!.GetIcon("ship", IconTable.Category.Ship));
+        Assert.Null(new Reward(RewardType.Item, "ship", 1).Icon);
+
+        Assert.DoesNotContain(m_log.Lines, l => l.Channel != LogChannel.Plain);
+    }
+
+    private void WritePng(string path)
+    {
+        string file = Path.Combine(m_resources.Root, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 2, 0, 0, 0, 2]);
+    }
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Tessella.Runtime;
+using Tessella.Runtime.UI;
+using Tessella.Tests.Support;
+
+namespace Tessella.Tests.Game.Board;
+
+public sealed class PlayBoardTests : IDisposable
+{
+    private readonly BoardFixture m_fixture = new();
+
+    public void Dispose() => m_fixture.Dispose();
+
+    [Fact]
+    public void Scripted_play_of_level_1_counts_every_drop_and_completes_a_tenth_of_a_second_before_the_last_count()
+    {
+        m_fixture.Load(File.ReadAllText(Path.Combine(TestResources.GameRoot, "Levels", "level_0001.json")));
+        Piece[] pieces = m_fixture.Board.LevelPieces.Where(p => !p.IsExtra).ToArray();
+        int count = m_fixture.Board.MaxBlock;
+
+        m_fixture.Drop(pieces[0], (int)pieces[0].Center.X, (int)pieces[0].Center.Y);
+        m_fixture.Drop(pieces[0], (int)pieces[0].Center.X, (int)pieces[0].Center.Y);
+        foreach (Piece piece in pieces.Skip(1))
+        {
+            Assert.Empty(m_fixture.Completions);
+            m_fixture.Drop(piece, (int)piece.Center.X, (int)piece.Center.Y);
+        }
+
+        Assert.Equal(Enumerable.Range(0, pieces.Length + 1).Select(i => count - 1 - i), m_fixture.DropCounts.Select(d => d.Count));
+        float completed = Assert.Single(m_fixture.Completions);
+        Assert.Equal(0.1f, m_fixture.DropCounts[^1].Seconds - completed, 0.02f);
+        Assert.All(m_fixture.Board.Slots.Values, slot => Assert.True(slot.IsCovered));
+        Assert.All(pieces, p => Assert.Equal(p.DefaultPositions, p.PositionOnBoard));
+    }
+
+    [Fact]
+    public void A_decoy_whose_shape_fits_completes_the_level_while_the_real_piece_waits_in_the_tray()
+    {
+        m_fixture.Load("""{ "cellData": ["0,1,3,2", "0,1,4,2", "1,3,9,2", "1,3,10,2"], "pivotData": ["0,1,0", "1,5,0"] }""");
+
+        m_fixture.Drop(m_fixture.PieceOf(1), 3, 2);
+
+        Assert.Equal(2, m_fixture.Board.MaxBlock);
+        Assert.Single(m_fixture.Completions);
+        Assert.Equal([1], m_fixture.DropCounts.Select(d => d.Count));
+        Assert.Equal(Piece.Status.OnBottom, m_fixture.PieceOf(0).CurrentStatus);
+    }
+
+    [Fact]
+    public void A_release_with_one_cell_unmatched_flies_back_to_the_tray_at_tray_scale_without_a_drop()
+    {
+        m_fixture.Load(FixtureLevels.STRIP);
+        Piece pair = m_fixture.PieceOf(1);
+        Vector3 home = pair.transform.position;
+
+        Vector2 release = m_fixture.PressAndDragOnto(pair, 8, 2);
+        Assert.Single(pair.Matches);
+        Input.QueuePointerUp(release);
+        m_fixture.Frames(1);
+        Assert.Equal(Piece.Status.OnTween, pair.CurrentStatus);
+        m_fixture.Run(1f);
+
+        Assert.Equal(Piece.Status.OnBottom, pair.CurrentStatus);
+        Assert.True(Vector3.Distance(home, pair.transform.position) < 1e-3f);
+        Assert.Equal(Tessella.Board.SCALED_TILE, pair.transform.localScale.X, 0.001f);
+        Assert.Empty(m_fixture.DropCounts);
+        Assert.All(m_fixture.Board.Slots.Values, slot => Assert.False(slot.IsCovered));
+    }
+
+    [Fact]
+    public void A_tap_sends_a_piece_on_the_board_back_to_the_tray_and_a_gliding_piece_ignores_presses()
+    {
+        m_fixture.Load(FixtureLevels.STRIP);
+        Piece single = m_fixture.PieceOf(0);
+        m_fixture.Drop(single, 3, 2);
+        Assert.True(m_fixture.Slot(3, 2).IsCovered);
+
+        Vector2 onPiece = m_fixture.ScreenOf(single.CenterTile!.Position);
+        Input.QueuePointerDown(onPiece);
+        m_fixture.Frames(1);
+        Assert.False(m_fixture.Slot(3, 2).IsCovered);
+        Input.QueuePointerUp(onPiece);
+        m_fixture.Frames(1);
+        m_fixture.Tap(onPiece);
+        Assert.Equal(Piece.Status.OnTween, single.CurrentStatus);
+        m_fixture.Run(1f);
+
+        Assert.Equal(Piece.Status.OnBottom, single.CurrentStatus);
+        Assert.Equal([4], m_fixture.DropCounts.Select(d => d.Count));
+    }
+
+    [Fact]
+    public void Reset_brings_placed_pieces_back_to_the_tray_opaque_with_doubled_touch_areas_and_moves_nothing_else()
+    {
+        m_fixture.Load(FixtureLevels.STRIP);
+        Piece pair = m_fixture.PieceOf(1);
+        Piece waiting = m_fixture.PieceOf(2);
+        Vector3 waitingAt = waiting.transform.position;
+        m_fixture.Board.Reset();
+        m_fixture.Drop(pair, 4, 2);
+        Assert.Equal(Piece.Status.OnBoard, pair.CurrentStatus);
+
+        m_fixture.Board.Reset();
+        m_fixture.Run(1f);
+
+        Assert.Equal(Piece.Status.OnBottom, pair.CurrentStatus);
+        Assert.Equal(Tessella.Board.SCALED_TILE, pair.transform.localScale.X, 0.001f);
+        Assert.All(pair.TileList, t => Assert.Equal(1f, t.Image!.color.a));
+        Assert.All(pair.TileList, t => Assert.Equal(new Vector2(176, 136), t.TouchArea!.sizeDelta));
+        Assert.False(m_fixture.Slot(4, 2).IsCovered);
+        Assert.Equal(waitingAt, waiting.transform.position);
+    }
+
+    [Fact]
+    public void Stones_are_drawn_from_their_template_but_are_no_slots_and_decoy_cells_draw_nothing()
+    {
+        using var log = new LogCapture();
+        m_fixture.Load("""
+            { "cellData": ["0,1,0,0", "0,1,1,0", "2,2,13,6", "7,2,5,5", "1,3,20,8", "5,0,6,6"], "pivotData": ["0,1,1", "1,20,8"] }
+            """);
+        Tile[] background = m_fixture.Board.Tiles.Where(t => t.Piece is null && t.transform.lossyScale.X > 0.008f).ToArray();
+
+        Tile stone = Assert.Single(background, t => t.SlotPosition == new Vector2(13, 6));
+        Assert.Equal("Stone2", stone.name[..6]);
+        Assert.Equal(2, m_fixture.Board.Slots.Count);
+        Assert.DoesNotContain(background, t => t.SlotPosition == new Vector2(20, 8) || t.SlotPosition == new Vector2(5, 5));
+        Assert.Contains(background, t => t.SlotPosition == new Vector2(6, 6));
+        Assert.Equal(new Vector2(660, 476), FieldSize());
+        string error = Assert.Single(log.Errors);
+        Assert.Contains("Levels/level_0001", error);
+        Assert.Contains("cellData[3] \"7,2,5,5\"", error);
+    }
+
+    [Fact]
+    public void A_missing_level_logs_the_warning_texts_and_leaves_the_board_empty()
+    {
+        using var log = new LogCapture();
+        m_fixture.Load(FixtureLevels.STRIP);
+
+        m_fixture.Board.Prepare();
+        m_fixture.Board.Load(404);
+
+        string message = Corvel.Table.TextTable.Localize("No data at the specified level.");
+        Assert.Contains(log.Errors, e => e.Contains(message) && e.Contains("Levels/level_0404"));
+        Assert.Empty(m_fixture.Board.Tiles);
+        Assert.Empty(m_fixture.Board.Pieces);
+        Assert.Empty(m_fixture.Board.Slots);
+    }
+
+    private Vector2 FieldSize() => ((RectTransform)m_fixture.Board.transform.Find("Field")!).Size;
+}

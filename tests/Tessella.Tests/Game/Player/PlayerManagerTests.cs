@@ -1,0 +1,208 @@
+using Corvel.Table;
+using Tessella.Runtime.Events;
+using Tessella.Runtime.Storage;
+
+namespace Tessella.Tests.Game.Player;
+
+[Collection(PreferencesFacadeCollection.NAME)]
+public sealed class PlayerManagerTests : PreferencesFacadeFixture
+{
+    [Fact]
+    public void FirstLaunchCreatesAndSavesANewPlayerBeforeAnythingElse()
+    {
+        Assert.True(PlayerManager.Load());
+
+        Assert.True(PlayerManager.IsValid);
+        Assert.Equal(10, PlayerManager.HintPoints);
+        Assert.Equal(0, PlayerManager.LastLevel);
+        Assert.Equal(0, PlayerManager.AvailableLevel);
+        Assert.False(PlayerManager.IsAssessmentComplete);
+        Assert.False(Store.HasUnsavedChanges);
+        Assert.True(PlayerManager.TryDecode(ReopenedStore().GetString("tsella.player"), out Tessella.Player? saved, out string error), error);
+        PlayerRecordStreamTests.AssertSamePlayer(Tessella.Player.CreateNew(), saved);
+    }
+
+    [Fact]
+    public void ASavedRecordLoadsBackWithEveryFieldAndTheLobbyScrollsToTheLastLevel()
+    {
+        PlayerManager.Load();
+        PlayerManager.ClearLevel(1, 30f, 2);
+        PlayerManager.ClearLevel(2, 45.5f, 1);
+        PlayerManager.ConsumeHintPoints(3);
+        PlayerManager.DailyCheck();
+        PlayerManager.IsAssessmentComplete = true;
+        PlayerManager.Save();
+        Tessella.Player saved = PlayerManager.Instance!;
+
+        PlayerManager.Initialize();
+        PlayerManager.AvailableLevel = 0;
+        Preferences.Open(ReopenedStore());
+        PlayerManager.Load();
+
+        PlayerRecordStreamTests.AssertSamePlayer(saved, PlayerManager.Instance!);
+        Assert.Equal(2, PlayerManager.AvailableLevel);
+    }
+
+    [Fact]
+    public void LoadingKeepsAnAvailableLevelThatIsAlreadySet()
+    {
+        PlayerManager.Load();
+        PlayerManager.ClearLevel(4, 10f, 0);
+        PlayerManager.Save();
+        PlayerManager.Initialize();
+        PlayerManager.AvailableLevel = 2;
+
+        PlayerManager.Load();
+
+        Assert.Equal(2, PlayerManager.AvailableLevel);
+    }
+
+    [Fact]
+    public void ClearingALaterLevelFirstFillsEmptyRecordsBelowIt()
+    {
+        PlayerManager.Load();
+
+        PlayerManager.ClearLevel(5, 20f, 1);
+
+        Assert.Equal(5, PlayerManager.LastLevel);
+        Assert.Equal(5, PlayerManager.AvailableLevel);
+        Assert.Equal(
+            [(1, 0f, 0), (2, 0f, 0), (3, 0f, 0), (4, 0f, 0), (5, 20f, 1)],
+            PlayerManager.Instance!.m_levelRecords.Select(l => (l.m_level, l.m_playTime, l.m_rating)));
+    }
+
+    [Theory]
+    [InlineData(40.5f, 1, 50f, 2, 40.5f, 2)]
+    [InlineData(50f, 2, 40.5f, 1, 40.5f, 2)]
+    [InlineData(40.5f, 0, 40.5f, 0, 40.5f, 0)]
+    public void TimeAndRatingImproveIndependently(float firstTime, int firstRating, float secondTime, int secondRating, float bestTime, int bestRating)
+    {
+        PlayerManager.Load();
+
+        PlayerManager.ClearLevel(3, firstTime, firstRating);
+        PlayerManager.ClearLevel(3, secondTime, secondRating);
+
+        Tessella.Level record = PlayerManager.GetLevelInfo(3)!;
+        Assert.Equal((bestTime, bestRating), (record.m_playTime, record.m_rating));
+    }
+
+    [Fact]
+    public void AFilledInRecordTakesItsFirstRealTime()
+    {
+        PlayerManager.Load();
+        PlayerManager.ClearLevel(3, 30f, 0);
+
+        PlayerManager.ClearLevel(2, 99f, 1);
+
+        Assert.Equal(99f, PlayerManager.GetClearTime(2));
+        Assert.Equal(2, PlayerManager.AvailableLevel);
+        Assert.Equal(3, PlayerManager.LastLevel);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-4)]
+    public void AClearOfALevelBelowOneIsReportedAndChangesNothing(int level)
+    {
+        PlayerManager.Load();
+
+        PlayerManager.ClearLevel(level, 10f, 2);
+
+        Assert.Empty(PlayerManager.Instance!.m_levelRecords);
+        Assert.Contains(Log.Errors, line => line.Contains($"level {level}"));
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void LevelsOutsideTheRecordsHaveNoInfoAndNoTime(int level)
+    {
+        PlayerManager.Load();
+        PlayerManager.ClearLevel(6, 12f, 2);
+
+        Assert.Null(PlayerManager.GetLevelInfo(level));
+        Assert.Equal(0f, PlayerManager.GetClearTime(level));
+        Assert.Equal(12f, PlayerManager.GetClearTime(6));
+    }
+
+    [Fact]
+    public void HintPointsChangeOnlyWhenEnoughRemainAndEveryChangeIsBroadcast()
+    {
+        PlayerManager.Load();
+        int broadcasts = 0;
+        EventBroadcaster.AddListener(EventDefines.UPDATE_ASSETS, () => broadcasts++);
+
+        Assert.True(PlayerManager.ConsumeHintPoints(4));
+        Assert.False(PlayerManager.ConsumeHintPoints(7));
+        Assert.Equal(6, PlayerManager.HintPoints);
+        Assert.True(PlayerManager.ConsumeHintPoints(6));
+        Assert.Equal(0, PlayerManager.HintPoints);
+        PlayerManager.AddHintPoints(3);
+
+        Assert.Equal(3, PlayerManager.HintPoints);
+        Assert.Equal(3, broadcasts);
+        Assert.True(Store.GetString("tsella.player") == PlayerManager.Encode(Tessella.Player.CreateNew()), "hint point changes must not save");
+    }
+
+    [Fact]
+    public void OnlyGamePointRewardsAreCreditedAsHintPoints()
+    {
+        PlayerManager.Load();
+
+        PlayerManager.AddReward(new Reward(RewardType.GamePoint, "", 5));
+        PlayerManager.AddReward(new Reward(RewardType.Item, "booster", 50));
+        PlayerManager.AddReward(new Reward(RewardType.Unknown, "", 50));
+
+        Assert.Equal(15, PlayerManager.HintPoints);
+    }
+
+    [Theory]
+    [InlineData("2025-02-05", "2025-03-05", false)]
+    [InlineData("2025-02-28", "2025-03-01", true)]
+    [InlineData("2025-02-28", "2025-02-28", false)]
+    [InlineData("2025-02-28", "2025-02-27", true)]
+    public void TheDailyCheckComparesOnlyTheDayOfTheMonth(string firstDay, string secondDay, bool secondAccepted)
+    {
+        PlayerManager.Load();
+        Today = DateTime.Parse(firstDay, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(PlayerManager.IsNewDailyCheck);
+        Assert.True(PlayerManager.DailyCheck());
+        Assert.False(PlayerManager.IsNewDailyCheck);
+
+        Today = DateTime.Parse(secondDay, System.Globalization.CultureInfo.InvariantCulture);
+
+        Assert.Equal(secondAccepted, PlayerManager.IsNewDailyCheck);
+        Assert.Equal(secondAccepted, PlayerManager.DailyCheck());
+        Assert.Equal(secondAccepted ? 2 : 1, PlayerManager.Instance!.m_checkedDays);
+        Assert.Equal(Today.Day, PlayerManager.Instance.m_latestCheckDay);
+    }
+
+    [Fact]
+    public void TheCheckedDayCyclesThroughSevenPositions()
+    {
+        PlayerManager.Load();
+        for (int day = 1; day <= 9; day++)
+        {
+            Today = new DateTime(2025, 3, day);
+            PlayerManager.DailyCheck();
+        }
+
+        Assert.Equal(2, PlayerManager.CheckedDay);
+    }
+
+    [Fact]
+    public void ClearDeletesTheStoredRecordAndForgetsTheLiveOne()
+    {
+        PlayerManager.Load();
+
+        PlayerManager.Clear();
+
+        Assert.False(PlayerManager.IsValid);
+        Assert.False(Store.HasKey("tsella.player"));
+        Assert.Equal(0, PlayerManager.HintPoints);
+        Assert.False(PlayerManager.ConsumeHintPoints(1));
+        Assert.False(PlayerManager.DailyCheck());
+        Assert.Null(PlayerManager.GetLevelInfo(1));
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Tessella.Runtime;
+using Tessella.Runtime.Tweening;
+
+namespace Tessella.Tests.Runtime.Tweening;
+
+public class SequenceTests
+{
+    private readonly FrameStepper m_clock = new();
+    private readonly List<string> m_log = [];
+
+    private float m_a;
+    private float m_b;
+
+    [Fact]
+    public void AppendJoinAndInsertPlaceTweensOnOneTimeLine()
+    {
+        Sequence sequence = Tweens.Sequence()
+            .Append(Linear(() => m_a, v => m_a = v, 1f, 1f))
+            .Join(Linear(() => m_b, v => m_b = v, 1f, 0.5f))
+            .Append(Linear(() => m_a, v => m_a = v, 3f, 1f))
+            .Insert(2.5f, Linear(() => m_b, v => m_b = v, 0f, 0.5f));
+        Assert.Equal(3f, sequence.Duration);
+
+        m_clock.RunUntil(0.5f);
+        Assert.Equal((0.5f, 1f), (Round(m_a), Round(m_b)));
+
+        m_clock.RunUntil(1.5f);
+        Assert.Equal((2f, 1f), (Round(m_a), Round(m_b)));
+
+        m_clock.RunUntil(2.75f);
+        Assert.Equal((3f, 0.5f), (Round(m_a), Round(m_b)));
+
+        m_clock.RunUntil(3f);
+        Assert.Equal((3f, 0f), (Round(m_a), Round(m_b)));
+        Assert.False(sequence.IsActive);
+    }
+
+    [Fact]
+    public void CallbacksRunWhenTheTimeLinePassesThem()
+    {
+        var times = new Dictionary<string, float>();
+        Tweens.Sequence()
+            .AppendCallback(() => times["first"] = m_clock.Seconds + FrameStepper.FRAME)
+            .Append(Linear(() => m_a, v => m_a = v, 1f, 0.5f).OnComplete(() => times["moved"] = m_clock.Seconds + FrameStepper.FRAME))
+            .AppendInterval(0.25f)
+            .AppendCallback(() => times["after pause"] = m_clock.Seconds + FrameStepper.FRAME)
+            .InsertCallback(0.1f, () => times["inserted"] = m_clock.Seconds + FrameStepper.FRAME)
+            .OnComplete(() => times["sequence"] = m_clock.Seconds + FrameStepper.FRAME);
+
+        m_clock.Run(2f);
+
+        Assert.Equal(FrameStepper.FRAME, times["first"], 3);
+        Assert.Equal(0.1f, times["inserted"], 1);
+        Assert.Equal(0.5f, times["moved"], 3);
+        Assert.Equal(0.75f, times["after pause"], 3);
+        Assert.Equal(0.75f, times["sequence"], 3);
+    }
+
+    [Fact]
+    public void AnEndlessSequenceRestartsFromTheInitialValuesUntilCompleted()
+    {
+        // Fade in, pause, move, fade out, pause: each repetition starts again from the first values.
+        m_a = 0f;
+        m_b = 5f;
+        Sequence sequence = Tweens.Sequence()
+            .Append(Linear(() => m_a, v => m_a = v, 1f, 0.3f))
+            .AppendInterval(0.5f)
+            .Append(Linear(() => m_b, v => m_b = v, 10f, 1f))
+            .Append(Linear(() => m_a, v => m_a = v, 0f, 0.3f))
+            .AppendInterval(0.5f)
+            .AppendCallback(() => m_log.Add("lap"));
+        sequence.WithLoops(Tween.INFINITE_LOOPS);
+
+        m_clock.RunUntil(2.6f + 0.15f);
+        Assert.Equal(0.5f, m_a, 2);
+        Assert.Equal(5f, m_b, 3);
+        Assert.Single(m_log);
+
+        m_clock.RunUntil(2.6f + 1.3f);
+        Assert.Equal(7.5f, m_b, 2);
+
+        sequence.Kill(complete: true);
+        Assert.Equal((0f, 10f), (m_a, m_b));
+        Assert.Equal(2, m_log.Count);
+        Assert.False(sequence.IsActive);
+    }
+
+    [Fact]
+    public void AYoyoSequencePlaysItsTweensBackwards()
+    {
+        Tweens.Sequence()
+            .Append(Linear(() => m_a, v => m_a = v, 1f, 1f))
+            .Append(Linear(() => m_b, v => m_b = v, 1f, 1f))
+            .WithLoops(2, LoopMode.Yoyo);
+
+        m_clock.RunUntil(2.5f);
+        Assert.Equal((1f, 0.5f), (Round(m_a), Round(m_b)));
+
+        m_clock.RunUntil(3.5f);
+        Assert.Equal((0.5f, 0f), (Round(m_a), Round(m_b)));
+
+        m_clock.RunUntil(4f);
+        Assert.Equal((0f, 0f), (Round(m_a), Round(m_b)));
+    }
+
+    [Fact]
+    public void ATweenOfADestroyedObjectInASequenceIsSkipped()
+    {
+        var go = new GameObject("finger");
+        Sequence sequence = Tweens.Sequence()
+            .Append(Tweens.MoveLocal(go.transform, Vector3.One, 1f))
+            .Append(Linear(() => m_a, v => m_a = v, 1f, 1f));
+        m_clock.RunUntil(0.5f);
+        EngineObject.Destroy(go);
+
+        m_clock.Run(2f);
+        Assert.Equal(1f, m_a);
+        Assert.False(sequence.IsActive);
+    }
+
+    [Fact]
+    public void ATweenJoinsOneSequenceOnly()
+    {
+        Tween shared = Linear(() => m_a, v => m_a = v, 1f, 1f);
+        Sequence first = Tweens.Sequence().Append(shared);
+        Sequence second = Tweens.Sequence().Append(shared);
+        Assert.Equal(1f, first.Duration);
+        Assert.Equal(0f, second.Duration);
+    }
+
+    private static Tween Linear(Func<float> getter, Action<float> setter, float to, float duration) =>
+        Tweens.To(getter, setter, to, duration).WithEase(Ease.Linear);
+
+    private static float Round(float value) => MathF.Round(value, 2);
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Tessella.Runtime;
+using Tessella.Runtime.UI;
+
+namespace Tessella.Tests.Runtime.UI;
+
+public sealed class PointerEventTests
+{
+    private readonly UiTestScene m_scene = new();
+    private readonly List<string> m_log = [];
+
+    private PointerRecorder Recorder(Component on)
+    {
+        PointerRecorder recorder = on.gameObject.AddComponent<PointerRecorder>();
+        recorder.Log = m_log;
+        return recorder;
+    }
+
+    private List<string> Without(params string[] kinds) => m_log.Where(e => !kinds.Any(k => e.EndsWith(":" + k, StringComparison.Ordinal))).ToList();
+
+    [Fact]
+    public void PressAndReleaseWithinOneFrameIsAClick()
+    {
+        Recorder(UiTestScene.AddImage(m_scene.Root, "Button", Vector2.Zero, new Vector2(100f, 100f)));
+
+        m_scene.Tap(Vector2.Zero);
+
+        Assert.Equal(["Button:down", "Button:up", "Button:click"], Without("enter", "exit"));
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.True(Input.GetMouseButtonUp(0));
+        m_scene.Frame();
+        Assert.False(Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0) || Input.GetMouseButton(0));
+    }
+
+    [Fact]
+    public void EventsBubbleToTheFirstHandlerUpTheHierarchy()
+    {
+        Image card = UiTestScene.AddImage(m_scene.Root, "Card", Vector2.Zero, new Vector2(300f, 300f));
+        Recorder(card);
+        UiTestScene.AddImage(card.transform, "Icon", Vector2.Zero, new Vector2(50f, 50f));
+
+        m_scene.Tap(Vector2.Zero);
+
+        Assert.Equal(["Card:down", "Card:up", "Card:click"], Without("enter", "exit"));
+    }
+
+    [Fact]
+    public void DragEventsGoToThePressedObjectWhereverThePointerGoes()
+    {
+        Recorder(UiTestScene.AddImage(m_scene.Root, "Piece", Vector2.Zero, new Vector2(100f, 100f)));
+        Recorder(UiTestScene.AddImage(m_scene.Root, "Other", new Vector2(0f, 300f), new Vector2(100f, 100f)));
+
+        m_scene.Drag(Vector2.Zero, new Vector2(0f, 300f), steps: 3);
+
+        Assert.Equal(["Piece:down", "Piece:begin", "Piece:drag", "Piece:drag", "Piece:drag", "Piece:up", "Piece:end"], Without("enter", "exit"));
+    }
+
+    [Fact]
+    public void NoClickWhenReleasedElsewhereOrBelowTheDragThresholdDecides()
+    {
+        Recorder(UiTestScene.AddImage(m_scene.Root, "A", Vector2.Zero, new Vector2(100f, 100f)));
+        Recorder(UiTestScene.AddImage(m_scene.Root, "B", new Vector2(200f, 0f), new Vector2(100f, 100f)));
+
+        Input.QueuePointerDown(UiTestScene.ToScreen(Vector2.Zero));
+        Input.QueuePointerMove(UiTestScene.ToScreen(new Vector2(5f, 0f)));
+        Input.QueuePointerUp(UiTestScene.ToScreen(new Vector2(5f, 0f)));
+        m_scene.Frame();
+        Assert.Equal(["A:down", "A:up", "A:click"], Without("enter", "exit"));
+
+        m_log.Clear();
+        Input.QueuePointerDown(UiTestScene.ToScreen(Vector2.Zero));
+        Input.QueuePointerUp(UiTestScene.ToScreen(new Vector2(200f, 0f)));
+        m_scene.Frame();
+        Assert.Equal(["A:down", "A:begin", "A:drag", "A:up", "A:end"], Without("enter", "exit"));
+    }
+
+    [Fact]
+    public void ADragOwnedByAnAncestorCancelsThePressOfTheElementUnderIt()
+    {
+        RectTransform list = UiTestScene.AddRect(m_scene.Root, "List", Vector2.Zero, new Vector2(400f, 600f));
+        list.gameObject.AddComponent<Image>();
+        Recorder(list);
+        Image cell = UiTestScene.AddImage(list, "Cell", Vector2.Zero, new Vector2(100f, 100f));
+        cell.gameObject.AddComponent<TapRecorder>().Log = m_log;
+
+        m_scene.Drag(Vector2.Zero, new Vector2(0f, 100f), steps: 2);
+
+        Assert.Equal(["Cell:down", "List:begin", "Cell:up", "List:drag", "List:drag", "List:end"], Without("enter", "exit"));
+    }
+
+    [Fact]
+    public void EnterAndExitFollowThePointerAcrossElements()
+    {
+        Image panel = UiTestScene.AddImage(m_scene.Root, "Panel", Vector2.Zero, new Vector2(400f, 400f));
+        Recorder(panel);
+        Recorder(UiTestScene.AddImage(panel.transform, "Left", new Vector2(-100f, 0f), new Vector2(100f, 100f)));
+        Recorder(UiTestScene.AddImage(panel.transform, "Right", new Vector2(100f, 0f), new Vector2(100f, 100f)));
+
+        foreach (float x in new[] { -100f, 100f, 0f, 500f })
+        {
+            Input.QueuePointerMove(UiTestScene.ToScreen(new Vector2(x, 0f)));
+        }
+
+        m_scene.Frame();
+
+        Assert.Equal(["Left:enter", "Panel:enter", "Left:exit", "Right:enter", "Right:exit", "Panel:exit"], m_log);
+    }
+
+    [Fact]
+    public void QuickSecondTapCountsAsDoubleClick()
+    {
+        PointerRecorder recorder = Recorder(UiTestScene.AddImage(m_scene.Root, "Button", Vector2.Zero, new Vector2(100f, 100f)));
+
+        m_scene.Tap(Vector2.Zero);
+        m_scene.Tap(Vector2.Zero);
+        Assert.Equal(2, recorder.LastClickCount);
+
+        for (int i = 0; i < 30; i++)
+        {
+            m_scene.Frame();
+        }
+
+        m_scene.Tap(Vector2.Zero);
+        Assert.Equal(1, recorder.LastClickCount);
+    }
+
+    [Fact]
+    public void InputReportsKeysAndIgnoresSecondaryPointersUnlessMultiTouchIsOn()
+    {
+        Recorder(UiTestScene.AddImage(m_scene.Root, "Button", Vector2.Zero, new Vector2(100f, 100f)));
+
+        Input.QueueKey(KeyCode.Escape);
+        Input.QueuePointerDown(UiTestScene.ToScreen(Vector2.Zero), pointerId: 1);
+        Input.QueuePointerUp(UiTestScene.ToScreen(Vector2.Zero), pointerId: 1);
+        m_scene.Frame();
+        Assert.True(Input.GetKeyDown(KeyCode.Escape));
+        Assert.False(Input.GetKeyDown(KeyCode.Return));
+        Assert.Empty(m_log);
+
+        Input.multiTouchEnabled = true;
+        Input.QueuePointerDown(UiTestScene.ToScreen(Vector2.Zero), pointerId: 1);
+        Input.QueuePointerUp(UiTestScene.ToScreen(Vector2.Zero), pointerId: 1);
+        m_scene.Frame();
+        Assert.False(Input.GetKeyDown(KeyCode.Escape));
+        Assert.False(Input.GetMouseButtonDown(0));
+        Assert.Equal(["Button:down", "Button:up", "Button:click"], Without("enter", "exit"));
+    }
+}

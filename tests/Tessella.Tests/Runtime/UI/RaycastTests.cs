@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tessella.Runtime;
+using Tessella.Runtime.UI;
+
+namespace Tessella.Tests.Runtime.UI;
+
+public sealed class RaycastTests
+{
+    private static List<string> HitsAt(Vector2 canvasPoint)
+    {
+        var results = new List<RaycastResult>();
+        EventSystem.current.RaycastAll(UiTestScene.ToScreen(canvasPoint), results);
+        return results.Select(r => r.gameObject!.name).ToList();
+    }
+
+    [Fact]
+    public void HitsComeTopmostFirstAcrossCanvasesAndHierarchy()
+    {
+        var scene = new UiTestScene(sortingOrder: 5);
+        Image back = UiTestScene.AddImage(scene.Root, "Back", Vector2.Zero, new Vector2(400f, 400f));
+        UiTestScene.AddImage(back.transform, "BackChild", Vector2.Zero, new Vector2(100f, 100f));
+        UiTestScene.AddImage(scene.Root, "Front", new Vector2(50f, 0f), new Vector2(200f, 200f));
+        Canvas lower = scene.AddCanvas("Lower", sortingOrder: 0);
+        UiTestScene.AddImage(lower.transform, "Underneath", Vector2.Zero, new Vector2(720f, 1280f));
+
+        Assert.Equal(["Front", "BackChild", "Back", "Underneath"], HitsAt(new Vector2(10f, 10f)));
+        Assert.Equal(["Back", "Underneath"], HitsAt(new Vector2(-150f, 0f)));
+        Assert.Equal(["Underneath"], HitsAt(new Vector2(0f, 500f)));
+
+        scene.Canvas.sortingOrder = -1;
+        Assert.Equal(["Underneath", "Front", "BackChild", "Back"], HitsAt(new Vector2(10f, 10f)));
+    }
+
+    [Fact]
+    public void SkipsWhatCannotBeHit()
+    {
+        var scene = new UiTestScene();
+        UiTestScene.AddImage(scene.Root, "Inactive", Vector2.Zero, new Vector2(100f, 100f)).gameObject.SetActive(false);
+        UiTestScene.AddImage(scene.Root, "Disabled", Vector2.Zero, new Vector2(100f, 100f)).enabled = false;
+        UiTestScene.AddImage(scene.Root, "NotTarget", Vector2.Zero, new Vector2(100f, 100f)).raycastTarget = false;
+        UiTestScene.AddImage(scene.Root, "Target", Vector2.Zero, new Vector2(100f, 100f));
+        var text = UiTestScene.AddRect(scene.Root, "Label", Vector2.Zero, new Vector2(100f, 100f)).gameObject.AddComponent<Text>();
+        text.text = "texts are not raycast targets by default";
+
+        Assert.Equal(["Target"], HitsAt(Vector2.Zero));
+    }
+
+    [Fact]
+    public void CanvasGroupsThatDoNotBlockRaycastsHideTheirSubtree()
+    {
+        var scene = new UiTestScene();
+        UiTestScene.AddImage(scene.Root, "Background", Vector2.Zero, new Vector2(720f, 1280f));
+        Image panel = UiTestScene.AddImage(scene.Root, "Panel", Vector2.Zero, new Vector2(400f, 400f));
+        CanvasGroup group = panel.gameObject.AddComponent<CanvasGroup>();
+        Image button = UiTestScene.AddImage(panel.transform, "Button", Vector2.Zero, new Vector2(100f, 100f));
+        Image island = UiTestScene.AddImage(panel.transform, "Island", new Vector2(150f, 0f), new Vector2(50f, 50f));
+        CanvasGroup islandGroup = island.gameObject.AddComponent<CanvasGroup>();
+        islandGroup.ignoreParentGroups = true;
+
+        group.blocksRaycasts = false;
+        Assert.Equal(["Background"], HitsAt(Vector2.Zero));
+        Assert.Equal(["Island", "Background"], HitsAt(new Vector2(150f, 0f)));
+
+        islandGroup.ignoreParentGroups = false;
+        Assert.Equal(["Background"], HitsAt(new Vector2(150f, 0f)));
+
+        group.enabled = false;
+        Assert.Equal(["Button", "Panel", "Background"], HitsAt(Vector2.Zero));
+        _ = button;
+    }
+
+    [Fact]
+    public void RectMaskHidesChildrenOutsideItsRectangle()
+    {
+        var scene = new UiTestScene();
+        RectTransform viewport = UiTestScene.AddRect(scene.Root, "Viewport", Vector2.Zero, new Vector2(200f, 200f));
+        viewport.gameObject.AddComponent<RectMask2D>();
+        UiTestScene.AddImage(viewport, "Item", new Vector2(0f, 150f), new Vector2(100f, 200f));
+
+        Assert.Equal(["Item"], HitsAt(new Vector2(0f, 90f)));
+        Assert.Empty(HitsAt(new Vector2(0f, 150f)));
+    }
+
+    [Fact]
+    public void ACanvasSortingOnItsOwnIsHiddenWithTheDisabledCanvasAroundIt()
+    {
+        var scene = new UiTestScene();
+        Image popupImage = UiTestScene.AddImage(scene.Root, "Popup", Vector2.Zero, new Vector2(100f, 100f));
+        Canvas popup = popupImage.gameObject.AddComponent<Canvas>();
+        popup.overrideSorting = true;
+        popup.sortingOrder = 3;
+        var drawn = new Tessella.Runtime.Rendering.DrawList();
+
+        scene.Canvas.enabled = false;
+        new Tessella.Runtime.Rendering.UIRenderer().Collect(drawn);
+
+        Assert.Equal(0, drawn.Count);
+        Assert.Empty(HitsAt(Vector2.Zero));
+
+        scene.Canvas.enabled = true;
+        Assert.Equal(["Popup"], HitsAt(Vector2.Zero));
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tessella.Runtime;
+using Tessella.Runtime.UI;
+
+namespace Tessella.Tests.Runtime.UI;
+
+public sealed class ScrollRectTests
+{
+    private readonly UiTestScene m_scene = new();
+    private readonly ScrollRect m_scroll;
+    private readonly RectTransform m_content;
+
+    public ScrollRectTests()
+    {
+        Image viewport = UiTestScene.AddImage(m_scene.Root, "Viewport", Vector2.Zero, new Vector2(300f, 300f));
+        viewport.gameObject.AddComponent<RectMask2D>();
+        m_content = UiTestScene.AddRect(viewport.transform, "Content", Vector2.Zero, new Vector2(0f, 900f));
+        m_content.anchorMin = new Vector2(0f, 1f);
+        m_content.anchorMax = Vector2.One;
+        m_content.pivot = new Vector2(0.5f, 1f);
+        m_content.anchoredPosition = Vector2.Zero;
+        m_scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        m_scroll.content = m_content;
+        m_scroll.horizontal = false;
+        m_scroll.movementType = MovementType.Clamped;
+        m_scroll.inertia = false;
+        m_scene.Frame();
+    }
+
+    [Theory]
+    [InlineData(200f, 200f, 2f / 3f)]
+    [InlineData(1000f, 600f, 0f)]
+    [InlineData(-150f, 0f, 1f)]
+    public void ClampedContentStopsAtTheEnds(float dragUp, float contentY, float normalized)
+    {
+        m_scene.Drag(new Vector2(0f, -100f), new Vector2(30f, -100f + dragUp), steps: 5);
+
+        Assert.Equal(contentY, m_content.anchoredPosition.Y, 2);
+        Assert.Equal(0f, m_content.anchoredPosition.X);
+        Assert.Equal(normalized, m_scroll.verticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void ElasticContentStretchesPastTheEndAndSpringsBack()
+    {
+        m_scroll.movementType = MovementType.Elastic;
+
+        Input.QueuePointerDown(UiTestScene.ToScreen(new Vector2(0f, 0f)));
+        m_scene.Frame();
+        Input.QueuePointerMove(UiTestScene.ToScreen(new Vector2(0f, -100f)));
+        m_scene.Frame();
+        float stretched = m_content.anchoredPosition.Y;
+        Assert.InRange(stretched, -99f, -1f);
+
+        Input.QueuePointerUp(UiTestScene.ToScreen(new Vector2(0f, -100f)));
+        for (int i = 0; i < 60; i++)
+        {
+            m_scene.Frame();
+        }
+
+        Assert.Equal(0f, m_content.anchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void InertiaCarriesTheContentOnAfterReleaseWithinTheBounds()
+    {
+        m_scroll.inertia = true;
+        var reported = new List<Vector2>();
+        m_scroll.onValueChanged.AddListener(reported.Add);
+
+        m_scene.Drag(new Vector2(0f, -100f), new Vector2(0f, 0f), steps: 4);
+        float released = m_content.anchoredPosition.Y;
+        m_scene.Frame();
+        Assert.True(m_content.anchoredPosition.Y > released);
+        for (int i = 0; i < 300; i++)
+        {
+            m_scene.Frame();
+        }
+
+        Assert.Equal(Vector2.Zero, m_scroll.velocity);
+        Assert.InRange(m_content.anchoredPosition.Y, released, 600f);
+        Assert.NotEmpty(reported);
+        Assert.Equal(m_scroll.normalizedPosition.Y, reported[^1].Y, 4);
+    }
+
+    [Fact]
+    public void NormalizedPositionMovesTheContent()
+    {
+        m_scroll.verticalNormalizedPosition = 0.5f;
+        Assert.Equal(300f, m_content.anchoredPosition.Y, 2);
+
+        m_scroll.normalizedPosition = new Vector2(0.3f, 0f);
+        Assert.Equal(600f, m_content.anchoredPosition.Y, 2);
+        Assert.Equal(0f, m_scroll.horizontalNormalizedPosition);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Tessella.Runtime;
+using Tessella.Runtime.UI;
+
+namespace Tessella.Tests.Runtime.UI;
+
+public sealed class ToggleTests
+{
+    private readonly UiTestScene m_scene = new();
+    private readonly List<string> m_changes = [];
+
+    private Toggle AddToggle(ToggleGroup group, string name, float x, bool isOn = false)
+    {
+        Image background = UiTestScene.AddImage(m_scene.Root, name, new Vector2(x, 0f), new Vector2(80f, 80f));
+        Image check = UiTestScene.AddImage(background.transform, "Check", Vector2.Zero, new Vector2(40f, 40f));
+        Toggle toggle = background.gameObject.AddComponent<Toggle>();
+        toggle.toggleTransition = ToggleTransition.None;
+        toggle.graphic = check;
+        toggle.isOn = isOn;
+        toggle.group = group;
+        toggle.onValueChanged.AddListener(on => m_changes.Add($"{name} {(on ? "on" : "off")}"));
+        return toggle;
+    }
+
+    [Fact]
+    public void ClickingAToggleInAGroupSwitchesTheOthersOffAndTheLastOneStaysOn()
+    {
+        ToggleGroup group = new GameObject("Group").AddComponent<ToggleGroup>();
+        Toggle piece = AddToggle(group, "Piece", -100f, isOn: true);
+        Toggle stone = AddToggle(group, "Stone", 0f);
+        Toggle extra = AddToggle(group, "Extra", 100f);
+        m_scene.Frame();
+
+        m_scene.Tap(new Vector2(0f, 0f));
+        Assert.Equal(["Piece off", "Stone on"], m_changes);
+        Assert.Equal([false, true, false], new[] { piece.isOn, stone.isOn, extra.isOn });
+        Assert.Equal(0f, piece.graphic!.RendererAlpha);
+        Assert.Equal(1f, stone.graphic!.RendererAlpha);
+
+        m_changes.Clear();
+        m_scene.Tap(new Vector2(0f, 0f));
+        Assert.True(stone.isOn);
+        Assert.Empty(m_changes);
+
+        group.allowSwitchOff = true;
+        m_scene.Tap(new Vector2(0f, 0f));
+        Assert.False(group.AnyTogglesOn());
+        Assert.Equal(["Stone off"], m_changes);
+    }
+
+    [Fact]
+    public void AGroupThatMayNotBeEmptySwitchesItsFirstToggleOnAtStart()
+    {
+        ToggleGroup group = new GameObject("Group").AddComponent<ToggleGroup>();
+        Toggle first = AddToggle(group, "First", -100f);
+        AddToggle(group, "Second", 100f);
+
+        m_scene.Frame();
+
+        Assert.True(first.isOn);
+        Assert.Same(first, group.GetFirstActiveToggle());
+    }
+
+    [Fact]
+    public void ANonInteractableToggleOrGroupIgnoresClicksAndTintsDisabled()
+    {
+        ToggleGroup group = new GameObject("Group").AddComponent<ToggleGroup>();
+        group.allowSwitchOff = true;
+        Toggle toggle = AddToggle(group, "Sound", 0f);
+        CanvasGroup canvasGroup = toggle.gameObject.AddComponent<CanvasGroup>();
+
+        canvasGroup.interactable = false;
+        m_scene.Tap(Vector2.Zero);
+        Assert.False(toggle.isOn);
+        Assert.Equal(toggle.colors.disabledColor, toggle.targetGraphic!.RendererColor);
+
+        canvasGroup.interactable = true;
+        m_scene.Tap(Vector2.Zero);
+        Assert.True(toggle.isOn);
+        Assert.Equal(toggle.colors.highlightedColor, toggle.targetGraphic!.RendererColor);
+
+        toggle.transition = SelectionTransition.None;
+        Assert.Equal(Color.white, toggle.targetGraphic!.RendererColor);
+    }
+
+    [Fact]
+    public void FadeTransitionBringsTheGraphicInOverATenthOfASecond()
+    {
+        ToggleGroup group = new GameObject("Group").AddComponent<ToggleGroup>();
+        group.allowSwitchOff = true;
+        Toggle toggle = AddToggle(group, "Fading", 0f);
+        toggle.toggleTransition = ToggleTransition.Fade;
+        m_scene.Frame();
+
+        toggle.isOn = true;
+        m_scene.Engine.Step(0.05f);
+        Assert.InRange(toggle.graphic!.RendererAlpha, 0.2f, 0.8f);
+        m_scene.Engine.Step(0.06f);
+        m_scene.Engine.Step(0.01f);
+        Assert.Equal(1f, toggle.graphic!.RendererAlpha);
+    }
+}

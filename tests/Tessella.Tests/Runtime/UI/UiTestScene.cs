@@ -1,0 +1,78 @@
+using System.Numerics;
+using Tessella.Runtime;
+using Tessella.Runtime.UI;
+
+namespace Tessella.Tests.Runtime.UI;
+
+/// <summary>
+/// A fresh engine with a main camera at the origin and a 720 x 1280 screen-space canvas on a 720 x 1280
+/// screen, so one canvas unit is one screen pixel and canvas (0, 0) is the screen centre.
+/// </summary>
+internal sealed class UiTestScene
+{
+    public UiTestScene(int sortingOrder = 0)
+    {
+        Screen.SetSize(720, 1280);
+        Engine = Engine.Create();
+        Camera = new GameObject("Camera").AddComponent<Camera>();
+        Canvas = AddCanvas("Canvas", sortingOrder);
+    }
+
+    public Engine Engine { get; }
+
+    public Camera Camera { get; }
+
+    public Canvas Canvas { get; }
+
+    public RectTransform Root => (RectTransform)Canvas.transform;
+
+    public Canvas AddCanvas(string name, int sortingOrder)
+    {
+        var obj = new GameObject(name, useRectTransform: true);
+        obj.AddComponent<CanvasScaler>();
+        Canvas canvas = obj.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    /// <summary>A rectangle centred at <paramref name="centre"/> (canvas units from the parent's centre).</summary>
+    public static RectTransform AddRect(Transform parent, string name, Vector2 centre, Vector2 size)
+    {
+        var obj = new GameObject(name, useRectTransform: true);
+        var rect = (RectTransform)obj.transform;
+        rect.SetParent(parent, worldPositionStays: false);
+        rect.anchoredPosition = centre;
+        rect.sizeDelta = size;
+        return rect;
+    }
+
+    public static Image AddImage(Transform parent, string name, Vector2 centre, Vector2 size) =>
+        AddRect(parent, name, centre, size).gameObject.AddComponent<Image>();
+
+    /// <summary>The screen pixel over a canvas point (canvas units from the centre).</summary>
+    public static Vector2 ToScreen(Vector2 canvasPoint) => canvasPoint + new Vector2(360f, 640f);
+
+    public void Frame() => Engine.Step(1f / 60f);
+
+    public void Tap(Vector2 canvasPoint)
+    {
+        Input.QueuePointerDown(ToScreen(canvasPoint));
+        Input.QueuePointerUp(ToScreen(canvasPoint));
+        Frame();
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="steps"/> frames to <paramref name="to"/> and releases there.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 4)
+    {
+        Input.QueuePointerDown(ToScreen(from));
+        Frame();
+        for (int i = 1; i <= steps; i++)
+        {
+            Input.QueuePointerMove(ToScreen(Vector2.Lerp(from, to, i / (float)steps)));
+            Frame();
+        }
+
+        Input.QueuePointerUp(ToScreen(to));
+        Frame();
+    }
+}

@@ -322,7 +322,11 @@ internal sealed class AssetDocument
                     continue;
                 }
 
-                if (ValueReader.TryRead(property.Value, field.FieldType, this, where, out object? value, out string problem))
+                if (property.Value.ValueKind == JsonValueKind.Null && SerializedFields.RejectsNull(field))
+                {
+                    Error(where, SerializedFields.NullRefused(field));
+                }
+                else if (ValueReader.TryRead(property.Value, field.FieldType, this, where, out object? value, out string problem))
                 {
                     field.SetValue(component, value);
                 }

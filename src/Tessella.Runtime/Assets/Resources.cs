@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json;
 using Tessella.Runtime.Assets;
 
@@ -15,6 +16,10 @@ public static class Resources
     private static readonly object s_lock = new();
     private static readonly Dictionary<(Type, string), object?> s_cache = [];
     private static string s_root = Path.Combine(AppContext.BaseDirectory, "resources");
+
+    /// <summary>The resources this thread is loading, outermost first: a template that reaches one of them again is a cycle.</summary>
+    [ThreadStatic]
+    private static List<(Type, string)>? s_loading;
 
     public static string Root
     {
@@ -40,7 +45,25 @@ public static class Resources
             }
         }
 
-        object? loaded = LoadUncached(typeof(T), path);
+        List<(Type, string)> loading = s_loading ??= [];
+        if (loading.Contains(key))
+        {
+            IEnumerable<string> chain = loading.SkipWhile(entry => entry != key).Select(entry => entry.Item2).Append(path);
+            EngineLog.LogError($"Resource {path} refers to itself: {string.Join(" -> ", chain)}; the reference is skipped.");
+            return null;
+        }
+
+        object? loaded;
+        loading.Add(key);
+        try
+        {
+            loaded = LoadUncached(typeof(T), path);
+        }
+        finally
+        {
+            loading.RemoveAt(loading.Count - 1);
+        }
+
         lock (s_lock)
         {
             if (s_cache.TryGetValue(key, out object? raced))
@@ -57,7 +80,12 @@ public static class Resources
     /// <summary>Every asset of the type in the folder (not its subfolders), by name order.</summary>
     public static T[] LoadAll<T>(string folder) where T : class
     {
-        string directory = Path.Combine(Root, folder);
+        string? directory = InsideRoot(folder);
+        if (directory is null)
+        {
+            return [];
+        }
+
         if (!Directory.Exists(directory))
         {
             EngineLog.LogError($"Resource folder not found: {folder}");
@@ -73,9 +101,14 @@ public static class Resources
             .ToArray();
     }
 
-    /// <summary>The file that backs a resource, or none.</summary>
+    /// <summary>The file that backs a resource, or none; a path that leads outside the resource folder is refused.</summary>
     public static string? FindFile(string path, params string[] extensions)
     {
+        if (InsideRoot(path) is null)
+        {
+            return null;
+        }
+
         foreach (string extension in extensions)
         {
             string file = Path.Combine(Root, path + extension);
@@ -85,6 +118,20 @@ public static class Resources
             }
         }
 
+        return null;
+    }
+
+    /// <summary>The full path of <paramref name="path"/> under the resource folder; none, with an error, when it leads outside.</summary>
+    private static string? InsideRoot(string path)
+    {
+        string root = Path.GetFullPath(Root);
+        string full = Path.GetFullPath(Path.Combine(root, path));
+        if (full == root || full.StartsWith(Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            return full;
+        }
+
+        EngineLog.LogError($"Resource path '{path}' leads outside the resource folder {root}; refused.");
         return null;
     }
 
@@ -124,9 +171,11 @@ public static class Resources
                 return LoadAudio(path);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        catch (Exception thrown)
         {
-            EngineLog.LogError($"Resource {path} ({type.Name}) could not be read: {e.Message}");
+            // A damaged file may fail any way, also from a loader reached by reflection: it is reported and skipped.
+            Exception e = thrown is TargetInvocationException { InnerException: { } inner } ? inner : thrown;
+            EngineLog.LogError($"Resource {path} ({type.Name}) under {Root} is damaged and skipped: {e.GetType().Name}: {e.Message}");
             return null;
         }
 

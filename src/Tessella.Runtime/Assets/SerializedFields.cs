@@ -8,7 +8,16 @@ internal static class SerializedFields
 {
     private static readonly ConcurrentDictionary<Type, IReadOnlyDictionary<string, FieldInfo>> s_cache = new();
 
+    private static readonly ConcurrentDictionary<FieldInfo, bool> s_rejectsNull = new();
+
     public static IReadOnlyDictionary<string, FieldInfo> Of(Type type) => s_cache.GetOrAdd(type, Collect);
+
+    /// <summary>The field holds a reference its declaration says is never null, so an asset's null cannot be stored in it.</summary>
+    public static bool RejectsNull(FieldInfo field) => s_rejectsNull.GetOrAdd(field, static f =>
+        !f.FieldType.IsValueType && new NullabilityInfoContext().Create(f).WriteState == NullabilityState.NotNull);
+
+    /// <summary>The message for a null that <see cref="RejectsNull"/> refuses.</summary>
+    public static string NullRefused(FieldInfo field) => $"null is not a value of {field.FieldType.Name}; the field keeps its default";
 
     private static Dictionary<string, FieldInfo> Collect(Type type)
     {

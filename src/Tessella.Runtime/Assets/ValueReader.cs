@@ -160,6 +160,12 @@ internal static class ValueReader
                 throw new AssetValueException($"{type.Name} has no field '{property.Name}'");
             }
 
+            if (property.Value.ValueKind == JsonValueKind.Null && SerializedFields.RejectsNull(field))
+            {
+                EngineLog.LogError($"Asset {references.File}: {where}.{property.Name}: {SerializedFields.NullRefused(field)}");
+                continue;
+            }
+
             field.SetValue(record, Read(property.Value, field.FieldType, references, where + "." + property.Name));
         }
 
@@ -246,8 +252,10 @@ internal static class ValueReader
         string? path = json.ValueKind == JsonValueKind.String ? json.GetString()
             : json.ValueKind == JsonValueKind.Object && json.TryGetProperty("asset", out JsonElement p) ? p.GetString()
             : throw new AssetValueException($"expected {{\"asset\": path}} for {type.Name}");
-        MethodInfo load = typeof(Resources).GetMethod(nameof(Resources.Load))!.MakeGenericMethod(type);
-        return load.Invoke(null, [path ?? string.Empty]);
+        path ??= string.Empty;
+        return type == typeof(Sprite) ? Resources.Load<Sprite>(path)
+            : type == typeof(AudioClip) ? Resources.Load<AudioClip>(path)
+            : Resources.Load<TextAsset>(path);
     }
 
     private static JsonElement Expect(JsonElement json, JsonValueKind kind, Type type) =>

@@ -17,18 +17,42 @@ public static class AtomicFile
         Directory.CreateDirectory(folder);
 
         string temporaryPath = path + TEMPORARY_SUFFIX;
-        using (FileStream stream = new(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(content);
-            stream.Flush(flushToDisk: true);
+            using (FileStream stream = new(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(content);
+                stream.Flush(flushToDisk: true);
+            }
+
+            if (File.Exists(path))
+            {
+                File.Move(path, backupPath, overwrite: true);
+            }
+
+            File.Move(temporaryPath, path, overwrite: true);
+        }
+        catch
+        {
+            DeleteLeftover(temporaryPath);
+            throw;
         }
 
-        if (File.Exists(path))
-        {
-            File.Move(path, backupPath, overwrite: true);
-        }
-
-        File.Move(temporaryPath, path, overwrite: true);
         DirectorySync.Flush(folder);
+    }
+
+    /// <summary>Removes the temporary file a failed or interrupted replacement left behind; one that cannot be removed is left to the next try.</summary>
+    public static void DeleteLeftover(string temporaryPath)
+    {
+        try
+        {
+            if (File.Exists(temporaryPath))
+            {
+                File.Delete(temporaryPath);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 }

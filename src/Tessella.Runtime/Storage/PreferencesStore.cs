@@ -6,20 +6,33 @@ namespace Tessella.Runtime.Storage;
 /// The key-value preferences store over one file. Values (int, float or string) live in
 /// memory; <see cref="Flush"/> writes them all at once through <see cref="AtomicFile"/>, keeping
 /// the previous file as the backup. On opening, a damaged file is moved aside (never deleted)
-/// and reported, and the backup is used when it is sound.
+/// and reported, and the backup is used when it is sound. A file that cannot be opened (no
+/// permission, a folder or a pipe in its place) is not damaged: it is reported and left exactly
+/// as it is, the store runs on the backup or in memory, and flushing is refused so that
+/// nothing overwrites it.
 /// </summary>
 public sealed class PreferencesStore
 {
     public const string BACKUP_SUFFIX = ".bak";
     public const string DAMAGED_SUFFIX = ".damaged-";
 
+    private readonly Func<string, byte[]> m_readAllBytes;
     private readonly Dictionary<string, object> m_values;
+    private readonly List<string> m_unopened = [];
     private bool m_hasUnsavedChanges;
 
     /// <summary>Opens the store kept in <paramref name="path"/>; a missing file is an empty store.</summary>
     public PreferencesStore(string path)
+        : this(path, File.ReadAllBytes)
+    {
+    }
+
+    /// <param name="readAllBytes">Reads a regular file whole (tests give readers that fail).</param>
+    internal PreferencesStore(string path, Func<string, byte[]> readAllBytes)
     {
         FilePath = Path.GetFullPath(path);
+        m_readAllBytes = readAllBytes;
+        AtomicFile.DeleteLeftover(FilePath + AtomicFile.TEMPORARY_SUFFIX);
         m_values = LoadValues();
     }
 
@@ -76,6 +89,12 @@ public sealed class PreferencesStore
             return true;
         }
 
+        if (m_unopened.Count > 0)
+        {
+            EngineLog.LogError($"The preferences are not written: {string.Join(" and ", m_unopened)} could not be opened and must not be overwritten; the changes stay in memory.");
+            return false;
+        }
+
         try
         {
             AtomicFile.Replace(FilePath, BackupPath, PreferencesFileFormat.Write(m_values));
@@ -100,52 +119,68 @@ public sealed class PreferencesStore
     private Dictionary<string, object> LoadValues()
     {
         FileReading main = ReadFile(FilePath);
-        if (main.Values != null)
+        switch (main.State)
         {
-            return main.Values;
-        }
-
-        if (main.Exists)
-        {
-            EngineLog.LogError($"The preferences file {FilePath} is damaged ({main.Problem}); {MoveAside(FilePath)}.");
+            case FileState.Sound:
+                return main.Values!;
+            case FileState.Damaged:
+                EngineLog.LogError($"The preferences file {FilePath} is damaged ({main.Problem}); {MoveAside(FilePath)}.");
+                break;
+            case FileState.Unopenable:
+                m_unopened.Add(FilePath);
+                EngineLog.LogError($"The preferences file {FilePath} cannot be opened ({main.Problem}); it is left as it is and nothing is saved over it.");
+                break;
         }
 
         FileReading backup = ReadFile(BackupPath);
-        if (backup.Values != null)
+        switch (backup.State)
         {
-            // The next flush writes the file again from the backup's values.
-            EngineLog.LogWarning($"Using the preferences backup {BackupPath}.");
-            m_hasUnsavedChanges = true;
-            return backup.Values;
-        }
-
-        if (backup.Exists)
-        {
-            EngineLog.LogError($"The preferences backup {BackupPath} is damaged too ({backup.Problem}); {MoveAside(BackupPath)}. Starting with empty preferences.");
+            case FileState.Sound:
+                // The next flush writes the file again from the backup's values.
+                EngineLog.LogWarning($"Using the preferences backup {BackupPath}.");
+                m_hasUnsavedChanges = true;
+                return backup.Values!;
+            case FileState.Damaged:
+                EngineLog.LogError($"The preferences backup {BackupPath} is damaged too ({backup.Problem}); {MoveAside(BackupPath)}. Starting with empty preferences.");
+                break;
+            case FileState.Unopenable:
+                m_unopened.Add(BackupPath);
+                EngineLog.LogError($"The preferences backup {BackupPath} cannot be opened ({backup.Problem}); it is left as it is. Starting with empty preferences.");
+                break;
         }
 
         return new Dictionary<string, object>(StringComparer.Ordinal);
     }
 
-    private static FileReading ReadFile(string path)
+    private FileReading ReadFile(string path)
     {
+        switch (FileKinds.Of(path))
+        {
+            case FileKind.Missing:
+                return new FileReading(FileState.Missing, null, "");
+            case FileKind.Directory:
+                return new FileReading(FileState.Unopenable, null, "it is a folder, not a file");
+            case FileKind.Other:
+                return new FileReading(FileState.Unopenable, null, "it is not a regular file");
+        }
+
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = m_readAllBytes(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return new FileReading(false, null, "");
+            return new FileReading(FileState.Missing, null, "");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new FileReading(true, null, $"cannot be read: {e.Message}");
+            return new FileReading(FileState.Unopenable, null, e.Message);
         }
 
         return PreferencesFileFormat.TryRead(bytes, out Dictionary<string, object>? values, out string problem)
-            ? new FileReading(true, values, "")
-            : new FileReading(true, null, problem);
+            ? new FileReading(FileState.Sound, values, "")
+            : new FileReading(FileState.Damaged, null, problem);
     }
 
     /// <summary>Renames a damaged file to a free name beside it and tells where it went.</summary>
@@ -169,7 +204,14 @@ public sealed class PreferencesStore
         }
     }
 
-    /// <param name="Exists">The file is there (whether or not it could be read).</param>
+    private enum FileState
+    {
+        Missing,
+        Unopenable,
+        Damaged,
+        Sound,
+    }
+
     /// <param name="Values">The values of a sound file, otherwise null.</param>
-    private readonly record struct FileReading(bool Exists, Dictionary<string, object>? Values, string Problem);
+    private readonly record struct FileReading(FileState State, Dictionary<string, object>? Values, string Problem);
 }

@@ -1,14 +1,15 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
-using System.Runtime.Serialization;
 
 namespace Tessella.Runtime.Serialization;
 
 /// <summary>
 /// Reads MS-NRBF streams with the platform's safe decoder, which builds records and never
 /// instantiates types. Bytes after the message end are ignored. Every way in which bad input
-/// can fail, in decoding or in mapping the records, ends in one error message.
+/// can fail, in decoding or in mapping the records, ends in one error message. Records the
+/// decoder reads are bounded by the bytes of the stream; array lengths are not (a run of nulls
+/// takes five bytes whatever its length), so they are checked before any array is built.
 /// </summary>
 public static class NrbfRecordReader
 {
@@ -27,8 +28,9 @@ public static class NrbfRecordReader
             error = "";
             return true;
         }
-        catch (Exception e) when (IsBadInput(e))
+        catch (Exception e)
         {
+            // The decoder and the mapping fail in many ways on bad input (also plain IOException for a bad string length); all mean unreadable.
             value = null;
             error = $"{e.GetType().Name}: {e.Message}";
             return false;
@@ -47,9 +49,9 @@ public static class NrbfRecordReader
     /// <summary>
     /// The elements of a record of the platform's generic list of <paramref name="elementClassName"/>
     /// (members `_items` and `_size`): the first `_size` entries of its backing array, each a
-    /// class record or null.
+    /// class record or null. A backing array longer than <paramref name="maxLength"/> is refused before it is built.
     /// </summary>
-    public static ClassRecord?[] GetListItems(ClassRecord list, string elementClassName)
+    public static ClassRecord?[] GetListItems(ClassRecord list, string elementClassName, int maxLength)
     {
         TypeName type = list.TypeName;
         if (!type.IsConstructedGenericType
@@ -60,13 +62,22 @@ public static class NrbfRecordReader
         }
 
         int size = list.GetInt32("_size");
-        SerializationRecord?[] items = list.GetArrayRecord("_items") is SZArrayRecord<SerializationRecord> array
-            ? array.GetArray()
-            : throw new NrbfContentException("The list's backing array is not an array of objects.");
-        if (size < 0 || size > items.Length)
+        if (list.GetArrayRecord("_items") is not SZArrayRecord<SerializationRecord> array)
         {
-            throw new NrbfContentException($"The list's size {size} does not fit its backing array of {items.Length}.");
+            throw new NrbfContentException("The list's backing array is not an array of objects.");
         }
+
+        if (array.Length > maxLength)
+        {
+            throw new NrbfContentException($"The list's backing array claims {array.Length} slots, more than the {maxLength} a record may hold.");
+        }
+
+        if (size < 0 || size > array.Length)
+        {
+            throw new NrbfContentException($"The list's size {size} does not fit its backing array of {array.Length}.");
+        }
+
+        SerializationRecord?[] items = array.GetArray();
 
         ClassRecord?[] elements = new ClassRecord?[size];
         for (int i = 0; i < size; i++)
@@ -81,16 +92,4 @@ public static class NrbfRecordReader
 
         return elements;
     }
-
-    private static bool IsBadInput(Exception e) =>
-        e is SerializationException
-            or NrbfContentException
-            or NotSupportedException
-            or InvalidOperationException
-            or KeyNotFoundException
-            or InvalidCastException
-            or EndOfStreamException
-            or FormatException
-            or OverflowException
-            or ArgumentException;
 }

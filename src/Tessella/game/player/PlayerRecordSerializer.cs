@@ -19,6 +19,9 @@ public static class PlayerRecordSerializer
     public const string LEVEL_CLASS = "Tessella.Level";
     public const string LEVEL_LIST_CLASS = "System.Collections.Generic.List`1[[" + LEVEL_CLASS + ", " + LIBRARY_NAME + "]]";
 
+    /// <summary>Slots a stored level list may claim: far above any real game (240 levels fill 256), far below a costly allocation.</summary>
+    public const int MAX_LEVEL_SLOTS = 1 << 16;
+
     private const int PLAYER_ID = 1;
     private const int LIBRARY_ID = 2;
     private const int LIST_ID = 3;
@@ -142,7 +145,7 @@ public static class PlayerRecordSerializer
             return [];
         }
 
-        ClassRecord?[] items = NrbfRecordReader.GetListItems(list, LEVEL_CLASS);
+        ClassRecord?[] items = NrbfRecordReader.GetListItems(list, LEVEL_CLASS, MAX_LEVEL_SLOTS);
         List<Level> levels = new(items.Length);
         for (int i = 0; i < items.Length; i++)
         {

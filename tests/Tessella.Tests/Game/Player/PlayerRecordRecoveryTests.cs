@@ -25,8 +25,36 @@ public sealed class PlayerRecordRecoveryTests : PreferencesFacadeFixture
                 { "stream with a damaged byte", Convert.ToBase64String(record.Select((b, i) => i == 40 ? (byte)0x7F : b).ToArray()) },
                 { "random bytes", Convert.ToBase64String(new Random(7).GetItems<byte>(Enumerable.Range(0, 256).Select(i => (byte)i).ToArray(), 512)) },
                 { "stream of another class", Convert.ToBase64String(otherClass.ToArray()) },
+                { "member name of negative length", Convert.ToBase64String(NegativeNameLength(record)) },
+                { "list claiming 2,147,483,591 slots", Convert.ToBase64String(HugeLevelList()) },
             };
         }
+    }
+
+    /// <summary>The length prefix of the first member name replaced by the five-byte form of -1.</summary>
+    private static byte[] NegativeNameLength(byte[] record)
+    {
+        byte[] name = "m_checkedDays"u8.ToArray();
+        int at = record.AsSpan().IndexOf(name) - 1;
+        return [.. record[..at], 0xFF, 0xFF, 0xFF, 0xFF, 0x0F, .. record[(at + 1)..]];
+    }
+
+    /// <summary>A record of one level whose list's backing array claims int.MaxValue - 56 slots, all but one a run of nulls.</summary>
+    private static byte[] HugeLevelList()
+    {
+        const int CAPACITY = 300;
+        const int CLAIMED = 2_147_483_591;
+        byte[] record = Convert.FromBase64String(PlayerManager.Encode(PlayerRecordStreamTests.SamplePlayer(1, CAPACITY)));
+        Replace(record, CAPACITY, CLAIMED);
+        Replace(record, CAPACITY - 1, CLAIMED - 1);
+        return record;
+    }
+
+    private static void Replace(byte[] record, int value, int replacement)
+    {
+        int at = record.AsSpan().IndexOf(BitConverter.GetBytes(value));
+        Assert.Equal(-1, record.AsSpan(at + 4).IndexOf(BitConverter.GetBytes(value)));
+        BitConverter.GetBytes(replacement).CopyTo(record, at);
     }
 
     [Theory]

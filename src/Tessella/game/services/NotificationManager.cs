@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Corvel.Generic;
 using Corvel.Table;
@@ -51,7 +52,14 @@ public sealed class NotificationManager : SystemBehaviour<NotificationManager>
     {
     }
 
-    protected override void Start() => Scheduler.Initialize(OnInitialized);
+    /// <summary>Starts the service a frame after the start-up scene's start, when the texts are loaded.</summary>
+    protected override void Start() => StartRoutine(InitializeService());
+
+    private IEnumerator InitializeService()
+    {
+        yield return null;
+        Scheduler.Initialize(OnInitialized);
+    }
 
     private void OnInitialized()
     {

@@ -1,5 +1,6 @@
 using Tessella.Runtime;
 using Tessella.Runtime.Platform;
+using Tessella.Runtime.Platform.Services;
 using Tessella.Runtime.Storage;
 
 namespace Tessella.Desktop;
@@ -8,10 +9,20 @@ internal static class Program
 {
     private const string LOG_FILE = "tessella.log";
 
-    private static int Main()
+    private static int Main(string[] args)
     {
-        Resources.Root = Path.Combine(AppContext.BaseDirectory, "resources");
         EngineLog.OpenFile(Path.Combine(Device.PersistentDataPath, LOG_FILE));
+        if (args is [TimerNotificationScheduler.NOTIFY_ARGUMENT, string id])
+        {
+            // Started by a reminder's timer: show that one notification and end, without a window.
+            int code = ReminderDelivery.Deliver(id, new ReminderFile(Path.Combine(Device.PersistentDataPath, ReminderFile.FILE_NAME)),
+                new FreedesktopNotificationBus(Device.ProductName));
+            EngineLog.CloseFile();
+            return code;
+        }
+
+        Resources.Root = Path.Combine(AppContext.BaseDirectory, "resources");
+        PlatformServices.LaunchCommand = LaunchCommand();
         Preferences.Open(new PreferencesStore(PreferencesLocation.DefaultPath()));
         DesktopAudio.Install();
         try
@@ -31,5 +42,17 @@ internal static class Program
             Preferences.Save();
             EngineLog.CloseFile();
         }
+    }
+
+    /// <summary>How a timer starts this game again: the executable, or the runtime with the program's assembly.</summary>
+    private static string[] LaunchCommand()
+    {
+        string? process = Environment.ProcessPath;
+        if (process is null)
+        {
+            return [];
+        }
+
+        return Path.GetFileNameWithoutExtension(process) == "dotnet" ? [process, typeof(Program).Assembly.Location] : [process];
     }
 }

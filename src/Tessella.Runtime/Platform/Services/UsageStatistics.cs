@@ -1,8 +1,8 @@
 namespace Tessella.Runtime.Platform.Services;
 
 /// <summary>
-/// Desktop stand-in for the usage-statistics and crash-reporting SDK: it remembers how it was started and
-/// sends nothing anywhere. Crash reporting writes unhandled exceptions to the log.
+/// Desktop stand-in for the usage-statistics and crash-reporting SDK: it remembers how it was started, says so once
+/// in the log and sends nothing anywhere. Crash reporting writes unhandled exceptions to the log.
 /// </summary>
 public static class UsageStatistics
 {
@@ -18,11 +18,12 @@ public static class UsageStatistics
             AppDomain.CurrentDomain.UnhandledException += (_, e) => EngineLog.LogError($"Unhandled exception: {e.ExceptionObject}");
         }
 
-        IsStarted = true;
-        if (options.Logging)
+        if (!IsStarted && options.Logging)
         {
             EngineLog.Log($"Usage statistics started (log level {options.LogLevel}); nothing leaves this machine.");
         }
+
+        IsStarted = true;
     }
 }
 

@@ -43,6 +43,16 @@ public sealed class IntroScene : Corvel.Scene
             SoundManager.Instance!.Initialize(null);
         }
 
+        if (ADManager.IsValidInstance)
+        {
+            ADManager.Instance!.Initialize(Configure.IsValidInstance && Configure.Instance!.m_isDebugMode, null);
+        }
+
+        if (AnalyticsManagecr.IsValidInstance)
+        {
+            AnalyticsManagecr.Instance!.Initialize(null);
+        }
+
         Log.Trace("Configure the game service.");
         GameServiceClient.Configure(requestServerAuthCode: false);
         GameServiceClient.DebugLogEnabled = false;

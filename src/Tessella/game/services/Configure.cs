@@ -46,6 +46,9 @@ public sealed partial class Configure : SystemBehaviour<Configure>
     public string m_androidMoreGamesUrl = string.Empty;
     public string m_shareUrl = string.Empty;
 
+    /// <summary>Interstitials and the banner come from the advertising provider; off where it has no ad network.</summary>
+    public bool m_providerInterstitialsAndBanner;
+
     private Dictionary<string, Leaderboard> m_leaderBoardTable = new(StringComparer.Ordinal);
 
     /// <summary>The country of the device's locale, a two-letter code.</summary>

@@ -1,0 +1,33 @@
+namespace Tessella.Runtime.Platform.Services;
+
+/// <summary>Delivers one scheduled notification by its id: what the game does when a timer starts it with "--notify".</summary>
+public static class ReminderDelivery
+{
+    /// <summary>Posts the notification and removes it from the schedule; the process exit code (0 when shown).</summary>
+    public static int Deliver(string idText, ReminderFile file, INotificationBus bus)
+    {
+        if (!int.TryParse(idText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id))
+        {
+            EngineLog.LogError($"Not a notification id: '{idText}'.");
+            return 2;
+        }
+
+        List<ScheduledNotification> schedule = file.Read();
+        ScheduledNotification? notification = schedule.Find(n => n.Id == id);
+        if (notification is null)
+        {
+            EngineLog.Log($"Notification {id} is no longer scheduled; nothing is shown.");
+            return 0;
+        }
+
+        schedule.Remove(notification);
+        file.Write(schedule);
+        if (!bus.Post(notification.Title, notification.Body, out string error))
+        {
+            EngineLog.LogError($"Notification {id} could not be shown: {error}");
+            return 1;
+        }
+
+        return 0;
+    }
+}

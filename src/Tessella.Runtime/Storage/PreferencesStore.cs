@@ -14,6 +14,7 @@ public sealed class PreferencesStore
     public const string DAMAGED_SUFFIX = ".damaged-";
 
     private readonly Dictionary<string, object> m_values;
+    private readonly List<string> m_movedAside = [];
     private bool m_hasUnsavedChanges;
 
     /// <summary>Opens the store kept in <paramref name="path"/>; a missing file is an empty store.</summary>
@@ -26,6 +27,9 @@ public sealed class PreferencesStore
     public string FilePath { get; }
 
     public string BackupPath => FilePath + BACKUP_SUFFIX;
+
+    /// <summary>Where damaged files found on opening were moved to, so that the player can be told.</summary>
+    public IReadOnlyList<string> MovedAside => m_movedAside;
 
     /// <summary>Values were changed since the last successful <see cref="Flush"/>.</summary>
     public bool HasUnsavedChanges => m_hasUnsavedChanges;
@@ -107,7 +111,7 @@ public sealed class PreferencesStore
 
         if (main.Exists)
         {
-            EngineLog.LogError($"The preferences file {FilePath} is damaged ({main.Problem}); {MoveAside(FilePath)}.");
+            EngineLog.LogError($"The preferences file {FilePath} is damaged ({main.Problem}); {MoveAside(FilePath, m_movedAside)}.");
         }
 
         FileReading backup = ReadFile(BackupPath);
@@ -121,7 +125,7 @@ public sealed class PreferencesStore
 
         if (backup.Exists)
         {
-            EngineLog.LogError($"The preferences backup {BackupPath} is damaged too ({backup.Problem}); {MoveAside(BackupPath)}. Starting with empty preferences.");
+            EngineLog.LogError($"The preferences backup {BackupPath} is damaged too ({backup.Problem}); {MoveAside(BackupPath, m_movedAside)}. Starting with empty preferences.");
         }
 
         return new Dictionary<string, object>(StringComparer.Ordinal);
@@ -149,7 +153,7 @@ public sealed class PreferencesStore
     }
 
     /// <summary>Renames a damaged file to a free name beside it and tells where it went.</summary>
-    private static string MoveAside(string path)
+    private static string MoveAside(string path, List<string> movedAside)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = path + DAMAGED_SUFFIX + stamp;
@@ -161,6 +165,7 @@ public sealed class PreferencesStore
         try
         {
             File.Move(path, aside);
+            movedAside.Add(aside);
             return $"moved it to {aside}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -72,16 +72,7 @@ public class Subscene : StateMachine
             return false;
         }
 
-        var holder = new GameObject("[Subscene sequence]");
-        holder.transform.SetParent(transform, worldPositionStays: false);
-        m_sequencer = holder.AddComponent<Sequencer>();
-        m_sequencer.Initialize(OnEndSequenceProcessor);
-        foreach (Sequencer.Processor processor in m_processorList)
-        {
-            m_sequencer.AddProcessor(processor);
-        }
-
-        m_sequencer.Run();
+        m_sequencer = Sequencer.StartUnder(transform, "[Subscene sequence]", OnEndSequenceProcessor, m_processorList);
         return true;
     }
 

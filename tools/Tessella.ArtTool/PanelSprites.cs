@@ -15,6 +15,8 @@ internal static class PanelSprites
         yield return Sliced("panel", 64, 64, 28, canvas => DrawRounded(canvas, SKRect.Create(0, 0, 64, 64), 24, SKColors.White));
         yield return Sliced("button", 80, 80, 34, canvas => DrawBevelled(canvas, SKRect.Create(0, 0, 80, 80), 30));
         yield return new Sprite("UI", "button_round", SpriteCanvas.Draw(128, 128, canvas => DrawBevelled(canvas, SKRect.Create(0, 0, 128, 128), 64)));
+        yield return Sliced("panel_header", 64, 48, [28, 4, 28, 28], DrawPanelHeader);
+        yield return new Sprite("UI", "icon_slot", SpriteCanvas.Draw(128, 128, DrawIconSlot));
         yield return Sliced("slider_track", 48, 24, SLIDER_BORDER, DrawSliderTrack);
         yield return Sliced("slider_fill", 48, 24, SLIDER_BORDER, DrawSliderFill);
         yield return new Sprite("UI", "shadow", SpriteCanvas.Draw(128, 64, DrawShadow));
@@ -66,6 +68,25 @@ internal static class PanelSprites
         using SKPaint gloss = Blurred(Fill(new SKColor(255, 255, 255, 150)), 2);
         float shineRadius = Math.Min(radius, shine.Height / 2);
         canvas.DrawRoundRect(shine, shineRadius, shineRadius, gloss);
+    }
+
+    /// <summary>A dialog's title band: the panel's rounded top corners over a flat bottom edge.</summary>
+    private static void DrawPanelHeader(SKCanvas canvas)
+    {
+        using SKPaint paint = Fill(SKColors.White);
+        canvas.DrawRoundRect(SKRect.Create(0, 0, 64, 48), 24, 24, paint);
+        canvas.DrawRect(SKRect.Create(0, 24, 64, 24), paint);
+    }
+
+    /// <summary>A recessed well for an icon: a soft darker rim around a lighter face, tintable as a whole.</summary>
+    private static void DrawIconSlot(SKCanvas canvas)
+    {
+        SKRect rect = SKRect.Create(2, 2, 124, 124);
+        DrawRounded(canvas, rect, 28, new SKColor(214, 219, 228));
+        rect.Inflate(-6, -6);
+        rect.Top += 3;
+        using SKPaint face = Blurred(Fill(SKColors.White), 1.5f);
+        canvas.DrawRoundRect(rect, 23, 23, face);
     }
 
     private static void DrawSliderTrack(SKCanvas canvas) => DrawRounded(canvas, SKRect.Create(0, 0, 48, 24), 12, SKColors.White);

@@ -68,21 +68,7 @@ public abstract class Scene : Behaviour
     protected bool StartSequencedProcess(Action endCallback, Sequencer.Processor[] processorList)
     {
         Log.Trace("Start sequenced processor.");
-        var holder = new GameObject("[Sequence processor]");
-        holder.transform.SetParent(transform, false);
-        m_sequencer = holder.AddComponent<Sequencer>();
-        if (m_sequencer is null)
-        {
-            return false;
-        }
-
-        m_sequencer.Initialize(endCallback);
-        foreach (Sequencer.Processor processor in processorList)
-        {
-            m_sequencer.AddProcessor(processor);
-        }
-
-        m_sequencer.Run();
+        m_sequencer = Sequencer.StartUnder(transform, "[Sequence processor]", endCallback, processorList);
         return true;
     }
 

@@ -22,6 +22,22 @@ public sealed class Sequencer : Behaviour
 
     public void Initialize(Action? endCallback) => m_endCallback = endCallback;
 
+    /// <summary>Runs <paramref name="processors"/> on a new sequencer object named <paramref name="name"/> under <paramref name="parent"/>.</summary>
+    public static Sequencer StartUnder(Transform parent, string name, Action? endCallback, IEnumerable<Processor> processors)
+    {
+        var holder = new GameObject(name);
+        holder.transform.SetParent(parent, false);
+        Sequencer sequencer = holder.AddComponent<Sequencer>();
+        sequencer.Initialize(endCallback);
+        foreach (Processor processor in processors)
+        {
+            sequencer.AddProcessor(processor);
+        }
+
+        sequencer.Run();
+        return sequencer;
+    }
+
     public void AddProcessor(Processor processor) => m_processorList.Add(processor);
 
     public void Run()

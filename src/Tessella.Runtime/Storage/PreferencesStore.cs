@@ -19,6 +19,7 @@ public sealed class PreferencesStore
     private readonly Func<string, byte[]> m_readAllBytes;
     private readonly Dictionary<string, object> m_values;
     private readonly List<string> m_unopened = [];
+    private readonly List<string> m_movedAside = [];
     private bool m_hasUnsavedChanges;
 
     /// <summary>Opens the store kept in <paramref name="path"/>; a missing file is an empty store.</summary>
@@ -39,6 +40,9 @@ public sealed class PreferencesStore
     public string FilePath { get; }
 
     public string BackupPath => FilePath + BACKUP_SUFFIX;
+
+    /// <summary>Where damaged files found on opening were moved to, so that the player can be told.</summary>
+    public IReadOnlyList<string> MovedAside => m_movedAside;
 
     /// <summary>Values were changed since the last successful <see cref="Flush"/>.</summary>
     public bool HasUnsavedChanges => m_hasUnsavedChanges;
@@ -124,7 +128,7 @@ public sealed class PreferencesStore
             case FileState.Sound:
                 return main.Values!;
             case FileState.Damaged:
-                EngineLog.LogError($"The preferences file {FilePath} is damaged ({main.Problem}); {MoveAside(FilePath)}.");
+                EngineLog.LogError($"The preferences file {FilePath} is damaged ({main.Problem}); {MoveAside(FilePath, m_movedAside)}.");
                 break;
             case FileState.Unopenable:
                 m_unopened.Add(FilePath);
@@ -141,7 +145,7 @@ public sealed class PreferencesStore
                 m_hasUnsavedChanges = true;
                 return backup.Values!;
             case FileState.Damaged:
-                EngineLog.LogError($"The preferences backup {BackupPath} is damaged too ({backup.Problem}); {MoveAside(BackupPath)}. Starting with empty preferences.");
+                EngineLog.LogError($"The preferences backup {BackupPath} is damaged too ({backup.Problem}); {MoveAside(BackupPath, m_movedAside)}. Starting with empty preferences.");
                 break;
             case FileState.Unopenable:
                 m_unopened.Add(BackupPath);
@@ -184,7 +188,7 @@ public sealed class PreferencesStore
     }
 
     /// <summary>Renames a damaged file to a free name beside it and tells where it went.</summary>
-    private static string MoveAside(string path)
+    private static string MoveAside(string path, List<string> movedAside)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = path + DAMAGED_SUFFIX + stamp;
@@ -196,6 +200,7 @@ public sealed class PreferencesStore
         try
         {
             File.Move(path, aside);
+            movedAside.Add(aside);
             return $"moved it to {aside}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

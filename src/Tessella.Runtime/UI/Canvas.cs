@@ -46,6 +46,21 @@ public sealed class Canvas : Behaviour
         set => m_worldCamera = value;
     }
 
+    /// <summary>Screen pixels per canvas unit: the scaler's factor for a top-level screen-space canvas, else 1.</summary>
+    public float scaleFactor
+    {
+        get
+        {
+            if (m_renderMode != RenderMode.ScreenSpaceCamera || !CanvasPlacement.IsTopLevel(this))
+            {
+                return 1f;
+            }
+
+            CanvasScaler? scaler = GetComponent<CanvasScaler>();
+            return scaler is not null && scaler.enabled ? scaler.ScaleFactorFor(new System.Numerics.Vector2(Screen.width, Screen.height)) : 1f;
+        }
+    }
+
     /// <summary>True for a canvas no other canvas encloses, or one that sorts on its own.</summary>
     public bool isRootCanvas => m_overrideSorting || transform.parent?.GetComponentInParent<Canvas>() is null;
 

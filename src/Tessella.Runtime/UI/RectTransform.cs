@@ -50,6 +50,30 @@ public sealed class RectTransform : Transform
         set => Change(ref m_pivot, value);
     }
 
+    /// <summary>The lower-left corner relative to the lower-left anchor; setting it moves that corner only.</summary>
+    public Vector2 offsetMin
+    {
+        get => m_anchoredPosition - (m_sizeDelta * m_pivot);
+        set
+        {
+            Vector2 change = value - offsetMin;
+            Change(ref m_sizeDelta, m_sizeDelta - change);
+            Change(ref m_anchoredPosition, m_anchoredPosition + (change * (Vector2.One - m_pivot)));
+        }
+    }
+
+    /// <summary>The upper-right corner relative to the upper-right anchor; setting it moves that corner only.</summary>
+    public Vector2 offsetMax
+    {
+        get => m_anchoredPosition + (m_sizeDelta * (Vector2.One - m_pivot));
+        set
+        {
+            Vector2 change = value - offsetMax;
+            Change(ref m_sizeDelta, m_sizeDelta + change);
+            Change(ref m_anchoredPosition, m_anchoredPosition + (change * m_pivot));
+        }
+    }
+
     /// <summary>The anchored position with the local z.</summary>
     public Vector3 anchoredPosition3D
     {

@@ -3,9 +3,15 @@ namespace Tessella.Runtime.UI;
 /// <summary>The view the game draws into, in pixels. Hosts set it; headless runs use the reference portrait size.</summary>
 public static class Screen
 {
+    /// <summary>What a desktop monitor is taken to have when the host knows no better.</summary>
+    public const float DEFAULT_DPI = 96f;
+
     public static int width { get; private set; } = 720;
 
     public static int height { get; private set; } = 1280;
+
+    /// <summary>Pixels per inch of the view.</summary>
+    public static float dpi { get; private set; } = DEFAULT_DPI;
 
     /// <summary>The part of the view not covered by notches or rounded corners (the whole view on desktop).</summary>
     public static Rect safeArea => new(0, 0, width, height);
@@ -16,4 +22,7 @@ public static class Screen
         width = Math.Max(1, newWidth);
         height = Math.Max(1, newHeight);
     }
+
+    /// <summary>Set by the host from the display it shows on; values of 0 or less keep the default.</summary>
+    public static void SetDpi(float dotsPerInch) => dpi = dotsPerInch > 0f ? dotsPerInch : DEFAULT_DPI;
 }

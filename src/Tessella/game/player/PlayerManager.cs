@@ -33,6 +33,9 @@ public static class PlayerManager
 
     public static bool IsValid => s_instance != null;
 
+    /// <summary>The preferences key under which the latest load kept an unreadable record, or none.</summary>
+    public static string? KeptBrokenRecordKey { get; private set; }
+
     /// <summary>The live record; null before <see cref="Load"/>.</summary>
     public static Player? Instance => s_instance;
 
@@ -119,8 +122,12 @@ public static class PlayerManager
         s_instance = null;
     }
 
-    /// <summary>Forgets the live record.</summary>
-    public static void Initialize() => s_instance = null;
+    /// <summary>Forgets the live record and where a broken one was kept.</summary>
+    public static void Initialize()
+    {
+        s_instance = null;
+        KeptBrokenRecordKey = null;
+    }
 
     /// <summary>Base64 of the record's stream, padding included.</summary>
     public static string Encode(Player player) => Convert.ToBase64String(PlayerRecordSerializer.Write(player).Whole);
@@ -250,6 +257,7 @@ public static class PlayerManager
         }
 
         Preferences.SetString(key, stored);
+        KeptBrokenRecordKey = key;
         Log.Warning($"The unreadable player record is kept under the preferences key \"{key}\".");
     }
 

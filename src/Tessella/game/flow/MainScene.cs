@@ -1,0 +1,99 @@
+using System.Collections;
+using Corvel;
+using Corvel.Sound;
+using Corvel.UI;
+using Tessella.Runtime;
+using Tessella.Runtime.Events;
+
+namespace Tessella;
+
+/// <summary>
+/// The main scene's controller: starts the scene's singletons and the subscenes, fades in, keeps the options
+/// applied and activates "intro". Screens reach game-wide services through <see cref="Instance"/>.
+/// </summary>
+public sealed partial class MainScene : Corvel.Scene
+{
+    private const float FADE_IN = 1f;
+
+    [SerializeField] private SubsceneManager? m_subsceneManager;
+    [SerializeField] private GameObject? m_devIndicator;
+
+    private bool m_processedAppEvents;
+
+    /// <summary>The live controller; set when created, never cleared.</summary>
+    public static MainScene? Instance { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        base.Start();
+        bool debugMode = Configure.IsValidInstance && Configure.Instance!.m_isDebugMode;
+        m_devIndicator?.SetActive(debugMode);
+        EventBroadcaster.AddListener(EventDefines.UPDATE_OPTIONS, OnUpdateOptions);
+        m_subsceneManager ??= GetComponentInChildren<SubsceneManager>(includeInactive: true);
+        m_subsceneManager?.Initialize();
+        UIManager? ui = UIManager.IsValidInstance ? UIManager.Instance : null;
+        EnableBanner(ui?.IsAvailableTopBanner ?? false);
+        ui?.FadeSet(1f);
+        ui?.FadeIn(FADE_IN, null);
+        OnUpdateOptions();
+        StartSocialPlatform();
+        ActivateAppEvents();
+        m_processedAppEvents = true;
+        if (m_subsceneManager is null)
+        {
+            Log.Error("The main scene has no subscene manager.");
+        }
+        else
+        {
+            m_subsceneManager.Activate(IntroSubscene.NAME, 0f);
+        }
+
+        NotifyRecoveredStorage();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused && m_processedAppEvents)
+        {
+            ActivateAppEvents();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        EventBroadcaster.RemoveListener(EventDefines.UPDATE_OPTIONS, OnUpdateOptions);
+        base.OnDestroy();
+    }
+
+    /// <summary>Tells the player, once each, that a damaged preferences file or an unreadable player record was kept aside, and where.</summary>
+    public void NotifyRecoveredStorage()
+    {
+        if (StorageRecovery.TakeNotice() is { } text)
+        {
+            StartRoutine(ShowNoticeWhenFree(text));
+        }
+    }
+
+    private void OnUpdateOptions()
+    {
+        if (SoundManager.IsValidInstance)
+        {
+            SoundManager.Instance!.Mute(!Options.SoundOn);
+        }
+
+        SetNotificationsEnabled(Options.AllowNotification);
+    }
+
+    /// <summary>A notice opened while another shows would only bring that one to the top; this one waits its turn.</summary>
+    private static IEnumerator ShowNoticeWhenFree(string text)
+    {
+        while (UIManager.IsValidInstance && UIManager.Instance!.IsOpen(UINoti.LAYER_NAME))
+        {
+            yield return null;
+        }
+
+        UIManager.Instance?.Open(UINoti.LAYER_NAME, text, true);
+    }
+}

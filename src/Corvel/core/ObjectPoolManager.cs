@@ -54,6 +54,8 @@ public sealed class ObjectPoolManager : SingletonBehaviour<ObjectPoolManager>
         if (!manager.m_activatedObjects.Contains(objectToDestroy))
         {
             Log.Error("Not managed object - " + objectToDestroy.name);
+            // A second return finds the object idle in its cache, which must not hand it out once destroyed.
+            objectToDestroy.GetComponent<ObjectCacheHelper>()?.m_cache?.Forget(objectToDestroy);
             Destroy(objectToDestroy);
             return;
         }

@@ -4,18 +4,16 @@ namespace Corvel.Table;
 
 /// <summary>
 /// The sprites of one category's atlas by lower-case name, read on first use. A name the atlas lacks is
-/// reported once and cached as none.
+/// answered, and cached, with the placeholder.
 /// </summary>
 internal sealed class InternalAtlasInfo
 {
-    private readonly IconTable.Category m_category;
-    private readonly string m_folder;
-    private readonly Dictionary<string, Sprite?> m_dict = new(StringComparer.Ordinal);
+    private readonly Sprite m_placeholder;
+    private readonly Dictionary<string, Sprite> m_dict = new(StringComparer.Ordinal);
 
-    public InternalAtlasInfo(IconTable.Category category, string folder)
+    public InternalAtlasInfo(string folder, Sprite placeholder)
     {
-        m_category = category;
-        m_folder = folder;
+        m_placeholder = placeholder;
         foreach (Sprite sprite in Resources.LoadAll<Sprite>(folder))
         {
             if (!m_dict.TryAdd(sprite.name.ToLowerInvariant(), sprite))
@@ -25,15 +23,14 @@ internal sealed class InternalAtlasInfo
         }
     }
 
-    public Sprite? Find(string lowerCaseName)
+    public Sprite Find(string lowerCaseName)
     {
-        if (m_dict.TryGetValue(lowerCaseName, out Sprite? sprite))
+        if (!m_dict.TryGetValue(lowerCaseName, out Sprite? sprite))
         {
-            return sprite;
+            sprite = m_placeholder;
+            m_dict.Add(lowerCaseName, sprite);
         }
 
-        Log.Warning($"No icon '{lowerCaseName}' in the {m_category} atlas ({m_folder}).");
-        m_dict.Add(lowerCaseName, null);
-        return null;
+        return sprite;
     }
 }

@@ -18,7 +18,7 @@ public sealed class TextTable : Table<TextData>
     public static string? Localize(string? textId, string? defaultValue = null) =>
         Instance is { } table ? table.LocalizeImpl(textId, defaultValue) : Fallback(textId, defaultValue);
 
-    public static string FormattedLocalize(string textId, params object?[] args) =>
+    public static string FormattedLocalize(string textId, params object?[]? args) =>
         Instance is { } table ? table.FormattedLocalizeImpl(textId, args) : textId;
 
     public override void Initialize()
@@ -54,12 +54,14 @@ public sealed class TextTable : Table<TextData>
         Find(textId) is { } text ? text[m_curLanguage] : Fallback(textId, defaultValue);
 
     /// <summary>The text formatted with the arguments; a text whose placeholders the arguments do not fill is reported and shown unformatted.</summary>
-    public string FormattedLocalizeImpl(string textId, params object?[] args)
+    public string FormattedLocalizeImpl(string textId, params object?[]? args)
     {
         if (Find(textId) is not { } row)
         {
             return textId;
         }
+
+        args ??= [];
 
         string text = row[m_curLanguage];
         try

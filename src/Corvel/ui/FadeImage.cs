@@ -9,6 +9,10 @@ namespace Corvel.UI;
 /// The full-screen fade overlay. Its visible opacity is the image colour's alpha (set by <see cref="FadeSet"/>)
 /// times the image's renderer alpha, which the fades cross-fade in real time. The waits around a fade's
 /// callback run on game time, so while the time scale is 0 a fade finishes visually but its callback waits.
+/// Overlapping <see cref="FadeCall"/>s share one cover: a call made while the screen is being covered runs its
+/// action right after the earlier ones once covered; a call made while the screen is being uncovered covers it
+/// again from where it is. Every requested action runs exactly once, in request order, on a covered screen,
+/// and the overlay is hidden only after the last one.
 /// </summary>
 public sealed class FadeImage : Behaviour
 {
@@ -17,6 +21,9 @@ public sealed class FadeImage : Behaviour
 
     [SerializeField] private Image? m_targetImage;
 
+    private readonly Queue<Action> m_pendingCalls = new();
+    private Routine? m_callRoutine;
+    private bool m_uncovering;
     private bool m_reportedMissingImage;
 
     private Image? TargetImage
@@ -60,9 +67,24 @@ public sealed class FadeImage : Behaviour
             return;
         }
 
+        m_pendingCalls.Enqueue(action);
+        bool running = m_callRoutine is { IsRunning: true };
+        if (running && !m_uncovering)
+        {
+            return;
+        }
+
+        if (running)
+        {
+            m_callRoutine!.Stop();
+        }
+        else
+        {
+            SetRendererAlpha(0f);
+        }
+
         gameObject.SetActive(true);
-        SetRendererAlpha(0f);
-        StartRoutine(CoverCallUncover(action, duration));
+        m_callRoutine = StartRoutine(CoverCallUncover(duration));
     }
 
     private void StartFade(float target, float duration, Action? action)
@@ -77,21 +99,37 @@ public sealed class FadeImage : Behaviour
         yield return new WaitForSeconds(duration + SETTLE_TIME);
         SetRendererAlpha(target);
         action?.Invoke();
-        if (target <= 0f)
+        if (target <= 0f && m_callRoutine is not { IsRunning: true })
         {
             gameObject.SetActive(false);
         }
     }
 
-    private IEnumerator CoverCallUncover(Action action, float duration)
+    private IEnumerator CoverCallUncover(float duration)
     {
+        m_uncovering = false;
         CrossFade(1f, duration);
         yield return new WaitForSeconds(duration + SETTLE_TIME);
-        action();
+        while (m_pendingCalls.TryDequeue(out Action? action))
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Error("A FadeCall action failed: " + e);
+            }
+        }
+
+        // From here a new call covers the screen again instead of waiting for this cover.
+        m_uncovering = true;
         yield return new WaitForSeconds(SETTLE_TIME);
         CrossFade(0f, duration);
         yield return new WaitForSeconds(duration + SETTLE_TIME);
         SetRendererAlpha(0f);
+        m_uncovering = false;
+        m_callRoutine = null;
         gameObject.SetActive(false);
     }
 

@@ -21,6 +21,11 @@ internal sealed class TextureCache : IDisposable
 
     public Texture2D? For(Sprite sprite)
     {
+        if (sprite.IsPlain)
+        {
+            return White;
+        }
+
         if (m_textures.TryGetValue(sprite.TexturePath, out Texture2D? texture))
         {
             return texture;

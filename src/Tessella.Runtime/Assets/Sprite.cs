@@ -5,6 +5,7 @@ namespace Tessella.Runtime;
 /// <summary>
 /// An image: a texture file (or a region of one), its size in pixels, a pivot (0..1, y-up), a 9-slice
 /// border (left, bottom, right, top, in pixels) and pixels per unit (2: sprites are drawn at twice their size).
+/// A sprite without a texture file (<see cref="Plain"/>) is drawn plain white.
 /// </summary>
 public sealed class Sprite
 {
@@ -20,6 +21,9 @@ public sealed class Sprite
     }
 
     public string name { get; }
+
+    /// <summary>Whether the sprite has no texture file and draws plain white.</summary>
+    public bool IsPlain => TexturePath.Length == 0;
 
     /// <summary>The file the backend loads the texture from.</summary>
     public string TexturePath { get; }
@@ -42,6 +46,9 @@ public sealed class Sprite
 
     /// <summary>The size the sprite shows at its native size, in units.</summary>
     public Vector2 Size => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+
+    /// <summary>A plain white sprite of the given size in pixels, with no texture file behind it.</summary>
+    public static Sprite Plain(string name, int width, int height) => new(name, string.Empty, width, height);
 
     public override string ToString() => name;
 }

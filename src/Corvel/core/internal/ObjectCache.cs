@@ -55,6 +55,13 @@ public sealed class ObjectCache
         obj.transform.localRotation = Quaternion.Identity;
     }
 
+    /// <summary>Drops an instance from both lists, before it is destroyed outside the pool.</summary>
+    public void Forget(GameObject obj)
+    {
+        m_usedList.Remove(obj);
+        m_availableList.Remove(obj);
+    }
+
     public void DestroyAll()
     {
         foreach (GameObject obj in m_usedList)

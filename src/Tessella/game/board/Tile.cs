@@ -27,6 +27,8 @@ public class Tile : Behaviour, IReusableObject, IPointerDownHandler, IDragHandle
     protected float m_defAlpha = 1f;
     protected Vector2 m_defSize;
 
+    private Piece? m_pressedPiece;
+
     public TileType Type { get; private set; }
 
     public int Id { get; private set; }
@@ -105,11 +107,32 @@ public class Tile : Behaviour, IReusableObject, IPointerDownHandler, IDragHandle
         }
     }
 
-    public void OnPointerDown(PointerEventData eventData) => Piece?.OnPointerDown(eventData.position);
+    /// <summary>Whether a world point lies on the drawn triangle: unrotated it points down, its flat edge on top.</summary>
+    public bool IsOnDrawnCell(Vector3 world)
+    {
+        Vector3 local = (m_transform ?? transform).InverseTransformPoint(world);
+        return local.Y <= HEIGHT / 2f && MathF.Abs(local.X) * HEIGHT <= (local.Y + (HEIGHT / 2f)) * (WIDTH / 2f);
+    }
 
-    public void OnDrag(PointerEventData eventData) => Piece?.OnDrag(eventData.position);
+    /// <summary>
+    /// A press goes to the piece whose drawn cell is under the pointer, this cell's own piece first; the touch
+    /// rectangle, which reaches beyond the drawing and over neighbouring pieces, counts only where no drawn
+    /// cell is hit. Drag and release follow the piece that took the press.
+    /// </summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        m_pressedPiece = Piece is null ? null : PieceOnDrawnCell(eventData.pointerCurrentRaycast.worldPosition) ?? Piece;
+        m_pressedPiece?.OnPointerDown(eventData.position);
+    }
 
-    public void OnPointerUp(PointerEventData eventData) => Piece?.OnEndDrag(eventData.position);
+    public void OnDrag(PointerEventData eventData) => m_pressedPiece?.OnDrag(eventData.position);
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        Piece? piece = m_pressedPiece;
+        m_pressedPiece = null;
+        piece?.OnEndDrag(eventData.position);
+    }
 
     void IReusableObject.OnActiveReusable()
     {
@@ -124,7 +147,29 @@ public class Tile : Behaviour, IReusableObject, IPointerDownHandler, IDragHandle
         }
 
         Piece = null;
+        m_pressedPiece = null;
         IsCovered = false;
+    }
+
+    private Piece? PieceOnDrawnCell(Vector3 world)
+    {
+        if (IsOnDrawnCell(world) || m_board is null)
+        {
+            return Piece;
+        }
+
+        foreach (Piece piece in m_board.Pieces)
+        {
+            foreach (Tile cell in piece.TileList)
+            {
+                if (cell.TouchArea is { } area && area.gameObject.activeInHierarchy && cell.IsOnDrawnCell(world))
+                {
+                    return piece;
+                }
+            }
+        }
+
+        return null;
     }
 
     protected override void Awake()

@@ -3,6 +3,7 @@ using System.Globalization;
 using Corvel;
 using Corvel.Table;
 using Tessella.Runtime.Events;
+using Tessella.Runtime.Platform;
 using Tessella.Runtime.Storage;
 
 namespace Tessella;
@@ -28,9 +29,6 @@ public static class PlayerManager
     private static Player? s_instance;
     private static int s_availableLevel;
 
-    /// <summary>The local clock of the daily check; tests replace it.</summary>
-    internal static Func<DateTime> s_clock = () => DateTime.Now;
-
     public static bool IsValid => s_instance != null;
 
     /// <summary>The preferences key under which the latest load kept an unreadable record, or none.</summary>
@@ -44,7 +42,7 @@ public static class PlayerManager
     /// <summary>The position (0 to 6) in the seven-day reward cycle.</summary>
     public static int CheckedDay => s_instance == null ? 0 : PositiveModulo(s_instance.m_checkedDays, DAYS_IN_CYCLE);
 
-    public static bool IsNewDailyCheck => s_instance != null && s_clock().Day != s_instance.m_latestCheckDay;
+    public static bool IsNewDailyCheck => s_instance != null && Device.Now.Day != s_instance.m_latestCheckDay;
 
     public static bool IsAssessmentComplete
     {
@@ -183,7 +181,7 @@ public static class PlayerManager
     /// <summary>Makes the daily check, refused when the day of the month equals that of the latest check.</summary>
     public static bool DailyCheck()
     {
-        int day = s_clock().Day;
+        int day = Device.Now.Day;
         if (RequirePlayer() is not Player player || day == player.m_latestCheckDay)
         {
             return false;
@@ -249,7 +247,7 @@ public static class PlayerManager
     /// <summary>Keeps an unreadable stored value under a key of its own, so a new player does not erase it.</summary>
     private static void KeepBrokenRecord(string stored)
     {
-        string stamp = s_clock().ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
+        string stamp = Device.Now.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
         string key = BROKEN_RECORD_KEY + stamp;
         for (int n = 2; Preferences.HasKey(key); n++)
         {

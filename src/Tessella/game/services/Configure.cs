@@ -91,7 +91,7 @@ public sealed partial class Configure : SystemBehaviour<Configure>
     public int GetElementColorCount() => m_elementColors.Length;
 
     /// <summary>The leaderboard of the category, given in lower case.</summary>
-    public Leaderboard? GetLeaderboard(string id) => m_leaderBoardTable.GetValueOrDefault(id);
+    public Leaderboard? GetLeaderboard(string? id) => id is null ? null : m_leaderBoardTable.GetValueOrDefault(id);
 
     /// <summary>A reward drawn from the entries by their weights, with a count drawn from the entry's range.</summary>
     public Reward? GetRandomReward(RandomReward[] rewards) => GetRandomReward(rewards, Random.Shared);

@@ -71,6 +71,13 @@ public sealed class ObjectPoolTests : IDisposable
         Assert.False(stranger.IsAlive);
         Assert.Contains(log.Errors, e => e.EndsWith("Not managed object - Tile_0", StringComparison.Ordinal));
         Assert.Contains(log.Errors, e => e.EndsWith("Not managed object - Stranger", StringComparison.Ordinal));
+
+        // The destroyed instance left its cache: the next request gets a live one.
+        GameObject next = ObjectPoolManager.InstantiateWithPool(m_tile)!;
+        Assert.True(next.IsAlive);
+        Assert.NotSame(tile, next);
+        Assert.Equal(1, ObjectPoolManager.Instance!.CacheOf(m_tile)!.UsedCount);
+        Assert.Equal(0, ObjectPoolManager.Instance!.CacheOf(m_tile)!.AvailableCount);
     }
 
     [Fact]

@@ -42,15 +42,21 @@ public sealed class IconTableTests : IDisposable
         Assert.Empty(m_log.Errors);
     }
 
-    [Fact]
-    public void A_missing_icon_is_reported_once_and_gives_none()
+    [Theory]
+    [InlineData("crown")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void A_missing_icon_gives_the_same_white_two_by_two_placeholder_every_time_without_a_log(string? name)
     {
         IconTable icons = IconTable.Instance!;
 
-        Assert.Null(icons.GetIcon("crown", IconTable.Category.Icon));
-        Assert.Null(icons.GetIcon("Crown", IconTable.Category.Icon));
+        Sprite placeholder = icons.GetIcon(name, IconTable.Category.Icon)!;
 
-        Assert.Single(m_log.Lines, l => l.Line.Contains("No icon 'crown' in the Icon atlas (Sprites/Icons)."));
+        Assert.True(placeholder.IsPlain);
+        Assert.Equal((2, 2), (placeholder.TextureWidth, placeholder.TextureHeight));
+        Assert.Same(placeholder, icons.GetIcon(name?.ToUpperInvariant(), IconTable.Category.Icon));
+        Assert.Same(placeholder, icons.GetIcon("another missing one", IconTable.Category.Shop));
+        Assert.Empty(m_log.Lines);
     }
 
     [Fact]

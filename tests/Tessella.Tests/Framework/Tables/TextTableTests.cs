@@ -79,6 +79,16 @@ public sealed class TextTableTests : IDisposable
     }
 
     [Fact]
+    public void A_formatted_lookup_without_an_argument_array_is_the_plain_text()
+    {
+        LoadTexts(SystemLanguage.English);
+
+        Assert.Equal("Translated", TextTable.FormattedLocalize("untranslated", null));
+        Assert.Equal("missing", TextTable.FormattedLocalize("missing", null));
+        Assert.Empty(m_log.Errors);
+    }
+
+    [Fact]
     public void A_text_its_arguments_cannot_fill_is_reported_and_shown_unformatted()
     {
         LoadTexts(SystemLanguage.English);

@@ -58,6 +58,53 @@ public class FadeImageTests
     }
 
     [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.56f)]
+    [InlineData(0.8f)]
+    [InlineData(1.14f)]
+    public void A_second_FadeCall_while_one_runs_runs_both_actions_once_in_order_on_a_covered_screen(float second)
+    {
+        var calls = new List<(string Name, float Alpha)>();
+        m_fade.FadeCall(() => calls.Add(("a", m_image.RendererAlpha)), 0.5f);
+        m_clock.RunUntil(second);
+        m_fade.FadeCall(() => calls.Add(("b", m_image.RendererAlpha)), 0.5f);
+
+        m_clock.Run(3f);
+
+        Assert.Equal([("a", 1f), ("b", 1f)], calls);
+        Assert.Equal(0f, m_image.RendererAlpha);
+        Assert.False(m_overlay.activeSelf);
+    }
+
+    [Fact]
+    public void A_failing_FadeCall_action_is_logged_and_the_next_still_runs_and_the_screen_clears()
+    {
+        using var log = new LogLines();
+        bool acted = false;
+        m_fade.FadeCall(() => throw new InvalidOperationException("switch failed"), 0.5f);
+        m_fade.FadeCall(() => acted = true, 0.5f);
+
+        m_clock.Run(3f);
+
+        Assert.True(acted);
+        Assert.Contains(log.Lines, line => line.Contains("switch failed"));
+        Assert.False(m_overlay.activeSelf);
+    }
+
+    [Fact]
+    public void A_fade_in_ending_during_a_FadeCall_does_not_hide_the_overlay_under_it()
+    {
+        bool acted = false;
+        m_fade.FadeIn(0.2f, null);
+        m_fade.FadeCall(() => acted = true, 0.5f);
+
+        m_clock.Run(3f);
+
+        Assert.True(acted);
+        Assert.False(m_overlay.activeSelf);
+    }
+
+    [Theory]
     [InlineData(true, 0f, false)]
     [InlineData(false, 1f, true)]
     public void FadesEndOnTheirTargetThenActAndHideOnlyWhenUncovered(bool fadeIn, float alpha, bool visible)

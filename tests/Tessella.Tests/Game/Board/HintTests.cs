@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessella.Runtime;
+using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Tests.Game.Board;
@@ -37,6 +38,42 @@ public sealed class HintTests : IDisposable
         Assert.Equal([new Vector2(5, 2), new Vector2(6, 2)], hint.DefaultPositions);
         Assert.All(hint.TileList, t => Assert.Equal(ELEMENT_0 with { a = t.Image!.color.a }, t.Image!.color));
         Assert.Same(A, m_fixture.Board.HintedPiece);
+    }
+
+    [Fact]
+    public void A_hint_is_drawn_every_moment_it_is_shown_and_no_longer_once_cleared()
+    {
+        m_fixture.Board.ShowHint();
+        Graphic[] cells = [.. m_fixture.Board.HintPieces[0].TileList.Select(c => c.Image!)];
+
+        // From the end of the appearance through several pulses of the hint layer.
+        for (int i = 0; i < 12; i++)
+        {
+            m_fixture.Run(0.25f);
+            float[] drawn = DrawnAlphas(cells);
+            Assert.True(drawn.Length == cells.Length && drawn.All(a => a >= 0.3f), $"hint cells drawn at {string.Join(", ", drawn)} after {m_fixture.Seconds:0.00} s");
+        }
+
+        m_fixture.Board.ClearHints();
+        m_fixture.Frames(1);
+        Assert.Empty(DrawnAlphas(cells));
+    }
+
+    /// <summary>The final alpha of every command of this frame's draw list that draws one of the images.</summary>
+    private static float[] DrawnAlphas(Graphic[] images)
+    {
+        var drawn = new DrawList();
+        new UIRenderer().Collect(drawn);
+        var alphas = new List<float>();
+        foreach (DrawCommand command in drawn.Commands)
+        {
+            if (images.Contains(command.Graphic))
+            {
+                alphas.Add(command.Color.a);
+            }
+        }
+
+        return [.. alphas];
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Corvel.Table;
 using Tessella.Runtime.Events;
+using Tessella.Runtime.Platform;
 using Tessella.Runtime.Storage;
 
 namespace Tessella.Tests.Game.Player;
@@ -176,6 +177,21 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
         Assert.Equal(secondAccepted, PlayerManager.DailyCheck());
         Assert.Equal(secondAccepted ? 2 : 1, PlayerManager.Instance!.m_checkedDays);
         Assert.Equal(Today.Day, PlayerManager.Instance.m_latestCheckDay);
+    }
+
+    [Fact]
+    public void Moving_the_device_clock_to_tomorrow_opens_a_new_daily_check()
+    {
+        PlayerManager.Load();
+        DateTime today = Today;
+        PlayerManager.DailyCheck();
+        Assert.False(PlayerManager.IsNewDailyCheck);
+
+        Device.Clock = () => today.AddDays(1);
+
+        Assert.True(PlayerManager.IsNewDailyCheck);
+        Assert.True(PlayerManager.DailyCheck());
+        Assert.Equal(today.AddDays(1).Day, PlayerManager.Instance!.m_latestCheckDay);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tessella.Runtime.Events;
+using Tessella.Runtime.Platform;
 using Tessella.Runtime.Storage;
 using Tessella.Tests.Runtime.Storage;
 
@@ -24,7 +25,7 @@ public abstract class PreferencesFacadeFixture : IDisposable
         PlayerManager.Initialize();
         PlayerManager.AvailableLevel = 0;
         Today = new DateTime(2025, 2, 28, 9, 30, 0);
-        PlayerManager.s_clock = () => Today;
+        Device.Clock = () => Today;
     }
 
     protected TemporaryFolder Folder { get; } = new();
@@ -42,7 +43,7 @@ public abstract class PreferencesFacadeFixture : IDisposable
     {
         PlayerManager.Initialize();
         PlayerManager.AvailableLevel = 0;
-        PlayerManager.s_clock = () => DateTime.Now;
+        Device.Clock = () => DateTime.Now;
         EventBroadcaster.Clear();
         Log.Dispose();
         Folder.Dispose();

@@ -12,8 +12,21 @@ internal static class Program
     {
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "resources");
         EngineLog.OpenFile(Path.Combine(Device.PersistentDataPath, LOG_FILE));
-        Preferences.Open(new PreferencesStore(PreferencesLocation.DefaultPath()));
+        string preferencesPath = PreferencesLocation.DefaultPath();
+
+        // Two copies writing one preferences file would lose each other's changes: the second one stops here.
+        using InstanceLock? instance = InstanceLock.TryAcquire(Path.Combine(Path.GetDirectoryName(preferencesPath)!, InstanceLock.FILE_NAME));
+        if (instance is null)
+        {
+            // Written to the log and to standard error.
+            EngineLog.LogError("Tessella is already running; this copy ends.");
+            EngineLog.CloseFile();
+            return 1;
+        }
+
+        Preferences.Open(new PreferencesStore(preferencesPath));
         DesktopAudio.Install();
+        X11WindowWatch.Install();
         try
         {
             using var game = new TessellaGame(ScreenshotRequest.FromEnvironment());

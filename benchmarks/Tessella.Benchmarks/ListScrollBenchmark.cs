@@ -24,18 +24,12 @@ public class ListScrollBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.EchoToConsole = false;
-        Screen.SetSize(720, 1280);
-        m_engine = Engine.Create();
-        new GameObject("Camera").AddComponent<Camera>();
-        var canvasObject = new GameObject("Canvas", useRectTransform: true);
-        canvasObject.AddComponent<CanvasScaler>();
-        canvasObject.AddComponent<Canvas>();
+        Transform canvas = BenchmarkCanvas.Create(out m_engine);
 
-        RectTransform viewport = AddRect(canvasObject.transform, "Viewport", Vector2.Zero, new Vector2(700f, 900f));
+        RectTransform viewport = BenchmarkCanvas.AddRect(canvas, "Viewport", Vector2.Zero, new Vector2(700f, 900f));
         viewport.gameObject.AddComponent<Image>();
         viewport.gameObject.AddComponent<RectMask2D>();
-        RectTransform content = AddRect(viewport, "Content", Vector2.Zero, Vector2.Zero);
+        RectTransform content = BenchmarkCanvas.AddRect(viewport, "Content", Vector2.Zero, Vector2.Zero);
         content.anchorMin = new Vector2(0f, 1f);
         content.anchorMax = Vector2.One;
         content.pivot = new Vector2(0.5f, 1f);
@@ -45,12 +39,12 @@ public class ListScrollBenchmark
         m_scroll.movementType = MovementType.Clamped;
         m_scroll.scrollSensitivity = 45f;
 
-        RectTransform template = AddRect(canvasObject.transform, "Row", Vector2.Zero, new Vector2(700f, 150f));
+        RectTransform template = BenchmarkCanvas.AddRect(canvas, "Row", Vector2.Zero, new Vector2(700f, 150f));
         for (int i = 0; i < 10; i++)
         {
-            RectTransform cell = AddRect(template, $"Cell{i}", new Vector2(-315f + (i * 70f), 0f), new Vector2(64f, 120f));
+            RectTransform cell = BenchmarkCanvas.AddRect(template, $"Cell{i}", new Vector2(-315f + (i * 70f), 0f), new Vector2(64f, 120f));
             cell.gameObject.AddComponent<Image>();
-            AddRect(cell, "Number", Vector2.Zero, new Vector2(64f, 40f)).gameObject.AddComponent<Text>();
+            BenchmarkCanvas.AddRect(cell, "Number", Vector2.Zero, new Vector2(64f, 40f)).gameObject.AddComponent<Text>();
         }
 
         template.gameObject.SetActive(false);
@@ -76,15 +70,6 @@ public class ListScrollBenchmark
 
         Input.QueueScroll(new Vector2(360f, 640f), new Vector2(0f, m_direction));
         m_engine.Step(1f / 60f);
-    }
-
-    private static RectTransform AddRect(Transform parent, string name, Vector2 position, Vector2 size)
-    {
-        var rect = (RectTransform)new GameObject(name, useRectTransform: true).transform;
-        rect.SetParent(parent, worldPositionStays: false);
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return rect;
     }
 
     /// <summary>Row 0, a header, rows 1 to 23, a reserved row; cells show level numbers made once.</summary>

@@ -20,17 +20,11 @@ public class ParticleFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.EchoToConsole = false;
-        Screen.SetSize(720, 1280);
-        m_engine = Engine.Create();
-        new GameObject("Camera").AddComponent<Camera>();
-        var canvasObject = new GameObject("Canvas", useRectTransform: true);
-        canvasObject.AddComponent<CanvasScaler>();
-        canvasObject.AddComponent<Canvas>();
+        Transform canvas = BenchmarkCanvas.Create(out m_engine);
 
         var effect = new GameObject("Effect", useRectTransform: true);
         effect.SetActive(false);
-        effect.transform.SetParent(canvasObject.transform, worldPositionStays: false);
+        effect.transform.SetParent(canvas, worldPositionStays: false);
         ParticleEmitter emitter = effect.AddComponent<ParticleEmitter>();
         emitter.loop = true;
         emitter.duration = 0.5f;

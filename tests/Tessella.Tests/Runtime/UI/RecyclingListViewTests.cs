@@ -22,19 +22,9 @@ public sealed class RecyclingListViewTests
 
     public RecyclingListViewTests()
     {
-        Image viewport = UiTestScene.AddImage(m_scene.Root, "Viewport", Vector2.Zero, new Vector2(400f, VIEW_HEIGHT));
-        viewport.gameObject.AddComponent<RectMask2D>();
-        RectTransform content = UiTestScene.AddRect(viewport.transform, "Content", Vector2.Zero, Vector2.Zero);
-        content.anchorMin = new Vector2(0f, 1f);
-        content.anchorMax = Vector2.One;
-        content.pivot = new Vector2(0.5f, 1f);
-        content.anchoredPosition = Vector2.Zero;
-        m_scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        m_scroll.content = content;
-        m_scroll.horizontal = false;
-        m_scroll.movementType = MovementType.Clamped;
-        m_scroll.inertia = false;
-        m_list = viewport.gameObject.AddComponent<RecyclingListView>();
+        m_scroll = m_scene.AddVerticalScrollView(new Vector2(400f, VIEW_HEIGHT), contentHeight: 0f);
+        RectTransform content = m_scroll.content!;
+        m_list = m_scroll.gameObject.AddComponent<RecyclingListView>();
 
         RectTransform template = UiTestScene.AddRect(m_scene.Root, "RowTemplate", Vector2.Zero, new Vector2(400f, 100f));
         Text label = UiTestScene.AddRect(template, "Label", Vector2.Zero, new Vector2(400f, 40f)).gameObject.AddComponent<Text>();

@@ -22,15 +22,9 @@ public class UiFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.EchoToConsole = false;
-        Screen.SetSize(720, 1280);
-        m_engine = Engine.Create();
-        new GameObject("Camera").AddComponent<Camera>();
-        var canvasObject = new GameObject("Canvas", useRectTransform: true);
-        canvasObject.AddComponent<CanvasScaler>();
-        canvasObject.AddComponent<Canvas>();
+        Transform canvas = BenchmarkCanvas.Create(out m_engine);
 
-        RectTransform grid = AddRect(canvasObject.transform, "Grid", new Vector2(0f, 200f), new Vector2(700f, 800f));
+        RectTransform grid = BenchmarkCanvas.AddRect(canvas, "Grid", new Vector2(0f, 200f), new Vector2(700f, 800f));
         GridLayoutGroup gridLayout = grid.gameObject.AddComponent<GridLayoutGroup>();
         gridLayout.cellSize = new Vector2(60f, 60f);
         gridLayout.spacing = new Vector2(8f, 8f);
@@ -38,16 +32,16 @@ public class UiFrameBenchmark
         gridLayout.constraintCount = 10;
         for (int i = 0; i < IMAGE_COUNT; i++)
         {
-            AddRect(grid, "Cell", Vector2.Zero, new Vector2(60f, 60f)).gameObject.AddComponent<Image>();
+            BenchmarkCanvas.AddRect(grid, "Cell", Vector2.Zero, new Vector2(60f, 60f)).gameObject.AddComponent<Image>();
         }
 
-        RectTransform column = AddRect(canvasObject.transform, "Column", new Vector2(0f, -450f), new Vector2(700f, 300f));
+        RectTransform column = BenchmarkCanvas.AddRect(canvas, "Column", new Vector2(0f, -450f), new Vector2(700f, 300f));
         VerticalLayoutGroup columnLayout = column.gameObject.AddComponent<VerticalLayoutGroup>();
         columnLayout.childControlHeight = true;
         column.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
         for (int i = 0; i < TEXT_COUNT; i++)
         {
-            Text text = AddRect(column, "Label", Vector2.Zero, new Vector2(700f, 30f)).gameObject.AddComponent<Text>();
+            Text text = BenchmarkCanvas.AddRect(column, "Label", Vector2.Zero, new Vector2(700f, 30f)).gameObject.AddComponent<Text>();
             text.fontSize = 24f;
             text.text = $"Label {i}";
         }
@@ -64,14 +58,5 @@ public class UiFrameBenchmark
         m_frame++;
         Input.QueuePointerMove(new Vector2(100f + ((m_frame % 2) * 80f), 900f));
         m_engine.Step(1f / 60f);
-    }
-
-    private static RectTransform AddRect(Transform parent, string name, Vector2 position, Vector2 size)
-    {
-        var rect = (RectTransform)new GameObject(name, useRectTransform: true).transform;
-        rect.SetParent(parent, worldPositionStays: false);
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return rect;
     }
 }

@@ -11,20 +11,31 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        EngineLog.OpenFile(Path.Combine(Device.PersistentDataPath, LOG_FILE));
         if (args is [TimerNotificationScheduler.NOTIFY_ARGUMENT, string id])
         {
-            // Started by a reminder's timer: show that one notification and end, without a window.
-            int code = ReminderDelivery.Deliver(id, new ReminderFile(Path.Combine(Device.PersistentDataPath, ReminderFile.FILE_NAME)),
+            // Started by a reminder's timer: show that one notification and end, without a window. It logs to
+            // standard error only (the timer's journal), so a running game's log file is left alone.
+            return ReminderDelivery.Deliver(id, new ReminderFile(Path.Combine(Device.PersistentDataPath, ReminderFile.FILE_NAME)),
                 new FreedesktopNotificationBus(Device.ProductName));
-            EngineLog.CloseFile();
-            return code;
         }
 
+        string preferencesPath = PreferencesLocation.DefaultPath();
+
+        // Two copies writing one preferences file would lose each other's changes: the second one stops here,
+        // before it opens (and rotates) the running copy's log file, so it reports on standard error only.
+        using InstanceLock? instance = InstanceLock.TryAcquire(Path.Combine(Path.GetDirectoryName(preferencesPath)!, InstanceLock.FILE_NAME));
+        if (instance is null)
+        {
+            EngineLog.LogError("Tessella is already running; this copy ends.");
+            return 1;
+        }
+
+        EngineLog.OpenFile(Path.Combine(Device.PersistentDataPath, LOG_FILE));
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "resources");
         PlatformServices.LaunchCommand = LaunchCommand();
-        Preferences.Open(new PreferencesStore(PreferencesLocation.DefaultPath()));
+        Preferences.Open(new PreferencesStore(preferencesPath));
         DesktopAudio.Install();
+        X11WindowWatch.Install(EndWithoutWindow);
         try
         {
             using var game = new TessellaGame(ScreenshotRequest.FromEnvironment());
@@ -42,6 +53,19 @@ internal static class Program
             Preferences.Save();
             EngineLog.CloseFile();
         }
+    }
+
+    /// <summary>The window was destroyed under the game: it saves as at any quit, and the log is closed.</summary>
+    private static void EndWithoutWindow()
+    {
+        EngineLog.Log("The window was closed from outside; ending.");
+        if (Engine.HasCurrent)
+        {
+            Engine.Current.NotifyApplicationQuit();
+        }
+
+        Preferences.Save();
+        EngineLog.CloseFile();
     }
 
     /// <summary>How a timer starts this game again: the executable, or the runtime with the program's assembly.</summary>

@@ -12,7 +12,8 @@ namespace Tessella.Desktop;
 /// <summary>
 /// The desktop window around the engine: each update feeds input and runs the engine's frame up to drawing;
 /// each draw collects and paints the draw list into the letterboxed view, fulfils captures, then finishes the
-/// engine's frame. The window closes when the game asks to quit or a timed screenshot run is over.
+/// engine's frame. F11 and Alt+Enter switch full screen. The window closes when the game asks to quit, the
+/// window is closed or a timed screenshot run is over; the game hears of it first (<see cref="Engine.ApplicationQuitting"/>).
 /// </summary>
 internal sealed class TessellaGame : Game
 {
@@ -34,6 +35,7 @@ internal sealed class TessellaGame : Game
     private TextTextureCache? m_texts;
     private QuadBatcher? m_batcher;
     private DrawListPainter? m_painter;
+    private FullScreen? m_fullScreen;
     private Letterbox m_letterbox = Letterbox.Fit(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private bool m_frameOpen;
     private bool m_resizing;
@@ -76,6 +78,8 @@ internal sealed class TessellaGame : Game
         }
 
         m_pacing.Apply(this, m_graphics);
+        m_fullScreen = new FullScreen(m_graphics);
+        m_fullScreen.Restore();
     }
 
     protected override void Update(GameTime gameTime)
@@ -88,6 +92,7 @@ internal sealed class TessellaGame : Game
         }
 
         m_pacing.Apply(this, m_graphics);
+        m_fullScreen!.Poll(IsActive);
         UpdateLetterbox();
         m_pointer.Poll(Window, m_letterbox, IsActive);
         Engine.Current.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
@@ -118,6 +123,17 @@ internal sealed class TessellaGame : Game
 
         TakeTimedScreenshot();
         base.Draw(gameTime);
+    }
+
+    /// <summary>However the game ends (quit, window closed), it hears of it while everything is still alive.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (Engine.HasCurrent)
+        {
+            Engine.Current.NotifyApplicationQuit();
+        }
+
+        base.OnExiting(sender, args);
     }
 
     protected override void UnloadContent()

@@ -35,6 +35,17 @@ public sealed class ObjectPoolManager : SingletonBehaviour<ObjectPoolManager>
     public static T? InstantiateWithPool<T>(Component? template) where T : class =>
         SpawnImpl(template?.gameObject, Vector3.Zero, Quaternion.Identity)?.GetComponent<T>();
 
+    /// <summary>Hands out an effect at <paramref name="position"/>; its particle player starts it as it becomes active.</summary>
+    public static void InstantiateVfx(GameObject? template, Vector3 position) =>
+        SpawnImpl(template, position, Quaternion.Identity);
+
+    /// <summary>Hands out an effect at <paramref name="position"/> and plays it tinted with <paramref name="color"/>.</summary>
+    public static void InstantiateVfxWithColor(GameObject? template, Vector3 position, Color color) =>
+        SpawnImpl(template, position, Quaternion.Identity)?.GetComponent<ParticleSystemPlayer>()?.PlayWithColor(color);
+
+    /// <summary>Whether the pool handed out <paramref name="obj"/> and has not had it back.</summary>
+    public static bool IsPooled(GameObject? obj) => obj is not null && IsValidInstance && s_instance!.m_activatedObjects.Contains(obj);
+
     public static void DestroyWithPool(Component? component)
     {
         if (component is not null)

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
 using Tessella.Runtime;
+using Tessella.Runtime.Platform;
 using Rectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Tessella.Desktop;
@@ -28,17 +29,9 @@ internal static class BackBufferImage
             var info = new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Opaque);
             using SKImage image = SKImage.FromPixelCopy(info, pixels);
             using SKData encoded = image.Encode(format, quality);
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null)
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            using FileStream file = File.Create(path);
-            encoded.SaveTo(file);
-            return true;
+            return ScreenCaptureFile.Write(path, encoded.ToArray());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             EngineLog.LogError($"Screen image {path} could not be written: {e.Message}");
             return false;

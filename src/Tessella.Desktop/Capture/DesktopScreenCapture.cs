@@ -5,12 +5,12 @@ using Rectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Tessella.Desktop;
 
-/// <summary>Screen captures for the game: each request is written from the view after the next frame is drawn.</summary>
+/// <summary>Screen captures for the game: each request is read from the view of the back buffer after the next frame is drawn.</summary>
 internal sealed class DesktopScreenCapture : IScreenCapture
 {
-    private readonly List<(string Path, Action<bool>? Completed)> m_pending = [];
+    private readonly List<(string Path, Rect? Area, Action<bool>? Completed)> m_pending = [];
 
-    public void CaptureJpeg(string path, Action<bool>? completed = null) => m_pending.Add((path, completed));
+    public void CaptureJpeg(string path, Rect? area, Action<bool>? completed) => m_pending.Add((path, area, completed));
 
     /// <summary>Writes every pending capture from the drawn view and reports each outcome.</summary>
     public void Fulfil(GraphicsDevice device, Rectangle view)
@@ -22,17 +22,22 @@ internal sealed class DesktopScreenCapture : IScreenCapture
 
         var requests = m_pending.ToArray();
         m_pending.Clear();
-        foreach ((string path, Action<bool>? completed) in requests)
+        foreach ((string path, Rect? area, Action<bool>? completed) in requests)
         {
-            bool written = BackBufferImage.SaveJpeg(device, view, path);
-            try
+            ScreenCaptureArea pixels = ScreenCaptureArea.Within(area, view.Width, view.Height);
+            bool written = false;
+            if (pixels.IsEmpty)
             {
-                completed?.Invoke(written);
+                EngineLog.LogError($"Screen capture area {area} lies outside the {view.Width} x {view.Height} view; {path} was not written.");
             }
-            catch (Exception e)
+            else
             {
-                EngineLog.LogError($"Screen capture callback for {path} failed: {e}");
+                // View pixels are y-up from the view's bottom; the back buffer is y-down from the window's top.
+                var buffer = new Rectangle(view.X + pixels.X, view.Bottom - pixels.Y - pixels.Height, pixels.Width, pixels.Height);
+                written = BackBufferImage.SaveJpeg(device, buffer, path);
             }
+
+            ScreenCaptureFile.Report(path, completed, written);
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Tessella.Desktop;
 /// <summary>
 /// Turns the mouse (left button) or the first touch into the runtime's single pointer, in view pixels y-up,
 /// and Escape into the back key. A press outside the letterboxed view is ignored; a drag that started inside
-/// is followed everywhere. While a touch is down the mouse, which the system may synthesise from it, is ignored.
+/// is followed everywhere; the wheel turns (in notches) over the view are queued as scrolls. While a touch is down the mouse, which the system may synthesise from it, is ignored.
 /// </summary>
 internal sealed class PointerInput
 {
@@ -15,6 +15,8 @@ internal sealed class PointerInput
     private Point m_lastMouse = new(int.MinValue, int.MinValue);
     private int? m_touchId;
     private bool m_escapeDown;
+    private int? m_lastWheel;
+    private int m_lastHorizontalWheel;
 
     public void Poll(GameWindow window, Letterbox letterbox, bool windowActive)
     {
@@ -35,6 +37,7 @@ internal sealed class PointerInput
 
     private void PollMouse(GameWindow window, Letterbox letterbox)
     {
+        PollWheel(letterbox);
         if (!SdlMouse.TryGetState(window, out Point position, out bool pressed))
         {
             MouseState mouse = Mouse.GetState();
@@ -64,6 +67,20 @@ internal sealed class PointerInput
         }
 
         m_lastMouse = position;
+    }
+
+    private void PollWheel(Letterbox letterbox)
+    {
+        MouseState mouse = Mouse.GetState();
+        int vertical = mouse.ScrollWheelValue - (m_lastWheel ?? mouse.ScrollWheelValue);
+        int horizontal = mouse.HorizontalScrollWheelValue - (m_lastWheel is null ? mouse.HorizontalScrollWheelValue : m_lastHorizontalWheel);
+        m_lastWheel = mouse.ScrollWheelValue;
+        m_lastHorizontalWheel = mouse.HorizontalScrollWheelValue;
+        if ((vertical != 0 || horizontal != 0) && letterbox.Contains(mouse.X, mouse.Y))
+        {
+            // The window system counts 120 per notch.
+            Tessella.Runtime.Input.QueueScroll(letterbox.ToView(mouse.X, mouse.Y), new System.Numerics.Vector2(horizontal / 120f, vertical / 120f));
+        }
     }
 
     /// <summary>Follows the first touch; answers whether a touch is down.</summary>

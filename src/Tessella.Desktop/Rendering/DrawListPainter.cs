@@ -7,7 +7,8 @@ namespace Tessella.Desktop;
 
 /// <summary>
 /// Draws the frame's draw commands through the camera view: images as their geometry in their sprite's
-/// texture (a white pixel without a sprite), texts as textures rasterised at the size they take on screen.
+/// texture (a white pixel without a sprite), texts as textures rasterised at the size they take on screen,
+/// particles as squares of their emitter's sprite (as wide as the sprite's aspect asks).
 /// </summary>
 internal sealed class DrawListPainter
 {
@@ -39,6 +40,9 @@ internal sealed class DrawListPainter
                     break;
                 case Text text:
                     PaintText(text, command, view.PixelsPerUnit);
+                    break;
+                case ParticleEmitter emitter:
+                    PaintParticles(emitter, command);
                     break;
             }
         }
@@ -73,6 +77,31 @@ internal sealed class DrawListPainter
 
         m_sink.Set(texture, command.LocalToWorld, command.Color);
         ImageGeometry.Build(image, command.LocalRect, m_sink);
+    }
+
+    private void PaintParticles(ParticleEmitter emitter, in DrawCommand command)
+    {
+        Sprite? sprite = emitter.sprite;
+        Microsoft.Xna.Framework.Graphics.Texture2D? texture = sprite is null ? m_textures.White : m_textures.For(sprite);
+        if (texture is null)
+        {
+            return;
+        }
+
+        UvBox uv = sprite is null ? UvBox.Whole : UvBox.Of(sprite);
+        float aspect = sprite is null || sprite.rect.height <= 0f ? 1f : sprite.rect.width / sprite.rect.height;
+        foreach (ref readonly Particle particle in emitter.Particles)
+        {
+            float half = emitter.SizeOf(particle) * 0.5f;
+            var extent = new Vector2(half * aspect, half);
+            var bottomLeft = new GeometryVertex(particle.Position - extent, new Vector2(uv.Left, uv.Bottom));
+            var topLeft = new GeometryVertex(particle.Position + new Vector2(-extent.X, extent.Y), new Vector2(uv.Left, uv.Top));
+            var topRight = new GeometryVertex(particle.Position + extent, new Vector2(uv.Right, uv.Top));
+            var bottomRight = new GeometryVertex(particle.Position + new Vector2(extent.X, -extent.Y), new Vector2(uv.Right, uv.Bottom));
+            m_sink.Set(texture, command.LocalToWorld, command.Color * emitter.ColorOf(particle));
+            m_sink.AddTriangle(bottomLeft, topLeft, topRight);
+            m_sink.AddTriangle(bottomLeft, topRight, bottomRight);
+        }
     }
 
     private void PaintText(Text text, in DrawCommand command, float pixelsPerUnit)

@@ -21,6 +21,7 @@ public sealed class Engine
     private readonly List<Action>[] m_hooks = [[], [], [], []];
     private float m_fixedAccumulator;
     private float m_fixedClock;
+    private bool m_quitNotified;
 
     private Engine()
     {
@@ -38,6 +39,12 @@ public sealed class Engine
 
     /// <summary>Set when the game asked to end the application; hosts close their window.</summary>
     public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// Raised once when the application is about to end, whether the game quit or the window was closed, while
+    /// everything is still alive: the moment to save. A failing handler is logged and the others still run.
+    /// </summary>
+    public event Action? ApplicationQuitting;
 
     /// <summary>Creates a fresh engine with a fresh clock and an empty scene, and makes it current.</summary>
     public static Engine Create()
@@ -99,6 +106,29 @@ public sealed class Engine
     {
         RunFrame(unscaledDelta);
         EndFrame();
+    }
+
+    /// <summary>Raises <see cref="ApplicationQuitting"/> unless it was raised already; hosts call it as they end.</summary>
+    public void NotifyApplicationQuit()
+    {
+        if (m_quitNotified || ApplicationQuitting is not { } quitting)
+        {
+            m_quitNotified = true;
+            return;
+        }
+
+        m_quitNotified = true;
+        foreach (Action handler in quitting.GetInvocationList().Cast<Action>())
+        {
+            try
+            {
+                handler();
+            }
+            catch (Exception e)
+            {
+                EngineLog.LogError($"An application quit handler failed: {e}");
+            }
+        }
     }
 
     /// <summary>Tells live behaviours that the application went to (true) or returned from (false) the background.</summary>

@@ -1,8 +1,11 @@
+using Tessella.Runtime.Platform;
+
 namespace Tessella.Runtime.Hosting;
 
 /// <summary>
 /// Runs the game without a window or audio device on a manual clock: every frame advances exactly
 /// <see cref="FrameTime"/> seconds of real time. Scene loads complete deterministically on the next frame.
+/// Screen captures write an image of one colour (<see cref="SolidColorScreenCapture"/>), as nothing is drawn.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -22,6 +25,7 @@ public sealed class HeadlessHost
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
         var host = new HeadlessHost(Engine.Create(), frameTime);
         host.Engine.SceneManager.LoadSynchronously = true;
+        ScreenCapture.Current = new SolidColorScreenCapture(host.Engine);
         if (firstScene is not null && !host.Engine.SceneManager.OpenNow(firstScene))
         {
             EngineLog.LogError($"First scene '{firstScene}' could not be opened.");

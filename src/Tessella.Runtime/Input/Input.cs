@@ -33,6 +33,10 @@ public static class Input
     public static void QueuePointerUp(Vector2 screenPosition, int pointerId = 0) =>
         State.Enqueue(new InputEvent(InputEventKind.PointerUp, screenPosition, pointerId, KeyCode.None));
 
+    /// <summary>A turn of the mouse wheel with the pointer at <paramref name="screenPosition"/>, in notches (y positive away from the user).</summary>
+    public static void QueueScroll(Vector2 screenPosition, Vector2 delta) =>
+        State.Enqueue(new InputEvent(InputEventKind.Scroll, screenPosition, 0, KeyCode.None, delta));
+
     /// <summary>A key press and release (a tap of the key).</summary>
     public static void QueueKey(KeyCode key)
     {

@@ -78,7 +78,7 @@ internal sealed class InputState
                 return;
         }
 
-        if (inputEvent.PointerId != 0)
+        if (inputEvent.PointerId != 0 || inputEvent.Kind == InputEventKind.Scroll)
         {
             return;
         }

@@ -7,7 +7,7 @@ public static class ScreenCapture
 
     private sealed class Unavailable : IScreenCapture
     {
-        public void CaptureJpeg(string path, Action<bool>? completed = null)
+        public void CaptureJpeg(string path, Rect? area, Action<bool>? completed)
         {
             EngineLog.LogError($"Screen capture is not available here; {path} was not written.");
             completed?.Invoke(false);

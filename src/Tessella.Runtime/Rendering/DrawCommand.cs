@@ -10,13 +10,13 @@ namespace Tessella.Runtime.Rendering;
 /// </summary>
 public struct DrawCommand
 {
-    /// <summary>The image or text to draw (read its sprite, fill, text and font settings from it).</summary>
+    /// <summary>The image, text or particle emitter to draw (read its sprite, fill, text, font settings or particles from it).</summary>
     public Graphic Graphic;
 
     /// <summary>Local space of the graphic to world space (x, y; z ignored).</summary>
     public Matrix4x4 LocalToWorld;
 
-    /// <summary>The graphic's rectangle in its local space.</summary>
+    /// <summary>The graphic's rectangle in its local space (empty for a particle emitter, which draws its particles).</summary>
     public Rect LocalRect;
 
     public Color Color;

@@ -6,13 +6,15 @@ namespace Tessella.Runtime.Rendering;
 /// <summary>
 /// Collects what the UI shows into a <see cref="DrawList"/>: root canvases by sorting order (then scene order),
 /// each canvas's elements in hierarchy order (parents first, siblings in order). A nested canvas that overrides
-/// sorting is drawn as a canvas of its own but keeps the opacity and clipping of its ancestors.
+/// sorting is drawn as a canvas of its own but keeps the opacity and clipping of its ancestors. Particle
+/// emitters outside every canvas (effects placed in the world) are drawn after all canvases, in scene order.
 /// Reuses its storage, so collecting an unchanged UI allocates nothing.
 /// </summary>
 public sealed class UIRenderer
 {
     private Canvas[] m_canvases = new Canvas[16];
     private int m_canvasCount;
+    private readonly List<ParticleEmitter> m_worldEmitters = new(8);
 
     /// <summary>Clears <paramref name="target"/> and fills it with this frame's draw commands.</summary>
     public void Collect(DrawList target)
@@ -32,6 +34,13 @@ public sealed class UIRenderer
         }
 
         m_canvasCount = 0;
+        for (int i = 0; i < m_worldEmitters.Count; i++)
+        {
+            ParticleEmitter emitter = m_worldEmitters[i];
+            EmitGraphic(emitter, emitter.transform, DrawState.Inherited(emitter.transform), target);
+        }
+
+        m_worldEmitters.Clear();
     }
 
     private void FindCanvases(SceneManager scenes)
@@ -76,11 +85,27 @@ public sealed class UIRenderer
 
             insideCanvas = true;
         }
+        else if (!insideCanvas)
+        {
+            AddWorldEmitters(obj);
+        }
 
         IReadOnlyList<Transform> children = transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             FindCanvases(children[i], insideCanvas);
+        }
+    }
+
+    private void AddWorldEmitters(GameObject obj)
+    {
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ParticleEmitter emitter)
+            {
+                m_worldEmitters.Add(emitter);
+            }
         }
     }
 
@@ -131,9 +156,9 @@ public sealed class UIRenderer
         }
 
         state = state.WithGroup(obj.GetComponent<CanvasGroup>());
-        if (transform is RectTransform rectTransform && !state.ClipsEverything)
+        if (!state.ClipsEverything)
         {
-            EmitGraphics(obj, rectTransform, state, target);
+            EmitGraphics(obj, transform, state, target);
         }
 
         state = state.WithMask(obj.GetComponent<RectMask2D>(), transform);
@@ -144,33 +169,42 @@ public sealed class UIRenderer
         }
     }
 
-    private static void EmitGraphics(GameObject obj, RectTransform rectTransform, in DrawState state, DrawList target)
+    /// <summary>The graphics of one element; only particle emitters draw without a rectangle.</summary>
+    private static void EmitGraphics(GameObject obj, Transform transform, in DrawState state, DrawList target)
     {
         IReadOnlyList<Component> components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Graphic graphic || !graphic.enabled || graphic.IsDestroyed)
+            if (components[i] is Graphic graphic && (transform is RectTransform || graphic is ParticleEmitter))
             {
-                continue;
+                EmitGraphic(graphic, transform, state, target);
             }
-
-            Color color = graphic.color * graphic.RendererColor;
-            float alpha = color.a * state.Alpha * graphic.RendererAlpha;
-            if (alpha <= 0f)
-            {
-                continue;
-            }
-
-            target.Add(new DrawCommand
-            {
-                Graphic = graphic,
-                LocalToWorld = rectTransform.localToWorldMatrix,
-                LocalRect = rectTransform.rect,
-                Color = color.WithAlpha(MathF.Min(alpha, 1f)),
-                HasClip = state.HasClip,
-                Clip = state.Clip,
-            });
         }
+    }
+
+    private static void EmitGraphic(Graphic graphic, Transform transform, in DrawState state, DrawList target)
+    {
+        if (!graphic.enabled || graphic.IsDestroyed || !graphic.gameObject.activeInHierarchy || graphic is ParticleEmitter { particleCount: 0 })
+        {
+            return;
+        }
+
+        Color color = graphic.color * graphic.RendererColor;
+        float alpha = color.a * state.Alpha * graphic.RendererAlpha;
+        if (alpha <= 0f)
+        {
+            return;
+        }
+
+        target.Add(new DrawCommand
+        {
+            Graphic = graphic,
+            LocalToWorld = transform.localToWorldMatrix,
+            LocalRect = transform is RectTransform rectTransform ? rectTransform.rect : default,
+            Color = color.WithAlpha(MathF.Min(alpha, 1f)),
+            HasClip = state.HasClip,
+            Clip = state.Clip,
+        });
     }
 
     /// <summary>The opacity and clipping that enclosing groups and masks impose on an element.</summary>

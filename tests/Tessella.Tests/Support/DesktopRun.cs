@@ -15,19 +15,19 @@ public static class DesktopRun
 
     public static (int ExitCode, string Output) Run(string folder, string screenshot, TimeSpan timeout, double exitAfterSeconds)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Tessella.Desktop.dll") },
-            WorkingDirectory = AppContext.BaseDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        ProcessStartInfo start = StartInfo(folder);
         start.Environment["TESSELLA_SCREENSHOT"] = screenshot;
         start.Environment["TESSELLA_EXIT_AFTER"] = exitAfterSeconds.ToString(CultureInfo.InvariantCulture);
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
-        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
-        start.Environment["ALSOFT_DRIVERS"] = "null";
         using Process process = Process.Start(start)!;
+        return WaitForExit(process, timeout);
+    }
+
+    /// <summary>Starts the executable without an end of its own.</summary>
+    public static Process Start(string folder) => Process.Start(StartInfo(folder))!;
+
+    /// <summary>Waits for the process to end (killing it after <paramref name="timeout"/>) and answers its exit code and output.</summary>
+    public static (int ExitCode, string Output) WaitForExit(Process process, TimeSpan timeout)
+    {
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
         Task<string> stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout))
@@ -38,5 +38,20 @@ public static class DesktopRun
         }
 
         return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static ProcessStartInfo StartInfo(string folder)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Tessella.Desktop.dll") },
+            WorkingDirectory = AppContext.BaseDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
+        start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        return start;
     }
 }

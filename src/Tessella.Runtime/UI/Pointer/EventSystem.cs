@@ -8,7 +8,8 @@ namespace Tessella.Runtime.UI;
 /// In the input phase it takes each pointer event of the frame in order, raycasts it against the graphics
 /// (<see cref="RaycastAll"/>) and delivers: down to the first handler up the hierarchy from the hit element;
 /// up, drag and end-drag to the objects that received the press; click when the release is over the object
-/// that received the press and no drag began; enter and exit as the pointer moves between elements. A drag
+/// that received the press and no drag began; enter and exit as the pointer moves between elements; a wheel
+/// turn to the first scroll handler up the hierarchy from the element under the wheel. A drag
 /// begins once the pressed pointer has moved <see cref="pixelDragThreshold"/> pixels from the press.
 /// </summary>
 public sealed class EventSystem
@@ -75,6 +76,10 @@ public sealed class EventSystem
             {
                 Process(events[i]);
             }
+            else if (events[i].Kind == InputEventKind.Scroll)
+            {
+                Scroll(events[i]);
+            }
         }
     }
 
@@ -112,6 +117,20 @@ public sealed class EventSystem
                 PointerHover.MoveTo(data, over);
                 break;
         }
+    }
+
+    private void Scroll(in InputEvent inputEvent)
+    {
+        RaycastAll(inputEvent.Position, m_hits);
+        if (m_hits.Count == 0)
+        {
+            return;
+        }
+
+        PointerEventData data = PrimaryPointer;
+        data.scrollDelta = inputEvent.ScrollDelta;
+        ExecuteEvents.ExecuteHierarchy<IScrollHandler>(m_hits[0].gameObject, data, static (h, d) => h.OnScroll(d));
+        data.scrollDelta = Vector2.Zero;
     }
 
     private static void Press(PointerEventData data, GameObject? over)

@@ -18,6 +18,9 @@ public sealed class PointerEventData
     /// <summary>Movement since the previous event of this pointer.</summary>
     public Vector2 delta { get; internal set; }
 
+    /// <summary>The wheel turn of the current scroll event, in notches (y positive away from the user).</summary>
+    public Vector2 scrollDelta { get; internal set; }
+
     /// <summary>Where the current (or last) press began.</summary>
     public Vector2 pressPosition { get; internal set; }
 

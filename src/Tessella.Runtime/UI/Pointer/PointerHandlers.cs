@@ -52,3 +52,9 @@ public interface IPointerExitHandler : IEventSystemHandler
 {
     void OnPointerExit(PointerEventData eventData);
 }
+
+/// <summary>Sent to the first handler up the hierarchy from the element under the pointer when the wheel turns.</summary>
+public interface IScrollHandler : IEventSystemHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -3,12 +3,13 @@ using System.Numerics;
 namespace Tessella.Runtime.UI;
 
 /// <summary>
-/// Scrolls a content rectangle inside a viewport by dragging. The content's bounds are kept over the
+/// Scrolls a content rectangle inside a viewport by dragging or with the mouse wheel. The content's bounds are kept over the
 /// viewport according to <see cref="movementType"/>; after a drag the content keeps moving with its release
 /// velocity (with <see cref="inertia"/>), slowing by <see cref="decelerationRate"/> per second. Movement runs
-/// on real time. <see cref="normalizedPosition"/> is (0, 0) at the bottom-left end and (1, 1) at the top-right end.
+/// on real time. A wheel notch moves the content <see cref="scrollSensitivity"/> units, never past its ends.
+/// <see cref="normalizedPosition"/> is (0, 0) at the bottom-left end and (1, 1) at the top-right end.
 /// </summary>
-public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     [SerializeField] private RectTransform? m_content;
     [SerializeField] private RectTransform? m_viewport;
@@ -18,6 +19,7 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     [SerializeField] private float m_elasticity = 0.1f;
     [SerializeField] private bool m_inertia = true;
     [SerializeField] private float m_decelerationRate = 0.135f;
+    [SerializeField] private float m_scrollSensitivity = 60f;
     [SerializeField] private UIEvent<Vector2> m_onValueChanged = new();
 
     private Vector2 m_velocity;
@@ -76,6 +78,13 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     {
         get => m_decelerationRate;
         set => m_decelerationRate = value;
+    }
+
+    /// <summary>Viewport units the content moves per wheel notch.</summary>
+    public float scrollSensitivity
+    {
+        get => m_scrollSensitivity;
+        set => m_scrollSensitivity = value;
     }
 
     public UIEvent<Vector2> onValueChanged
@@ -152,6 +161,21 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     }
 
     public virtual void OnEndDrag(PointerEventData eventData) => m_dragging = false;
+
+    public virtual void OnScroll(PointerEventData eventData)
+    {
+        if (m_dragging || m_content is null || View is null)
+        {
+            return;
+        }
+
+        // Turning the wheel away from the user shows what lies above, so the content moves down (and left for x).
+        Vector2 delta = -eventData.scrollDelta * m_scrollSensitivity;
+        Vector2 position = m_content.anchoredPosition + delta;
+        position += ScrollBounds.Offset(this, delta);
+        m_velocity = Vector2.Zero;
+        SetContentPosition(position);
+    }
 
     protected internal override void OnDisable()
     {

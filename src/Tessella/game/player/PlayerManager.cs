@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Corvel;
 using Corvel.Table;
+using Tessella.Runtime;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Storage;
@@ -10,8 +11,8 @@ namespace Tessella;
 
 /// <summary>
 /// Owns the single live <see cref="Player"/> record: loads it from the preferences store,
-/// changes it for the play flow and the screens, and saves it when asked. Nothing saves on
-/// its own; callers save after every change that must persist.
+/// changes it for the play flow and the screens, and saves it when asked and when the
+/// application ends; callers save after every change that must persist.
 /// </summary>
 public static class PlayerManager
 {
@@ -28,6 +29,7 @@ public static class PlayerManager
 
     private static Player? s_instance;
     private static int s_availableLevel;
+    private static Engine? s_savesOnQuitOf;
 
     public static bool IsValid => s_instance != null;
 
@@ -91,12 +93,31 @@ public static class PlayerManager
             StartNewPlayer();
         }
 
+        SaveOnQuit();
         if (s_availableLevel == 0)
         {
             s_availableLevel = LastLevel;
         }
 
         return true;
+    }
+
+    /// <summary>Saves the record when the application ends (also by closing its window); once per engine.</summary>
+    private static void SaveOnQuit()
+    {
+        if (!Engine.HasCurrent || s_savesOnQuitOf == Engine.Current)
+        {
+            return;
+        }
+
+        s_savesOnQuitOf = Engine.Current;
+        s_savesOnQuitOf.ApplicationQuitting += () =>
+        {
+            if (s_instance != null)
+            {
+                Save();
+            }
+        };
     }
 
     /// <summary>Stores the live record and flushes the preferences store to disk.</summary>

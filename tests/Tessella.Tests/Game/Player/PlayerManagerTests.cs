@@ -9,6 +9,29 @@ namespace Tessella.Tests.Game.Player;
 public sealed class PlayerManagerTests : PreferencesFacadeFixture
 {
     [Fact]
+    public void Ending_the_application_saves_the_live_record_even_after_a_failing_quit_handler()
+    {
+        Tessella.Runtime.Engine engine = Tessella.Runtime.Engine.Create();
+        engine.ApplicationQuitting += () => throw new InvalidOperationException("broken handler");
+        PlayerManager.Load();
+        PlayerManager.Load();
+        PlayerManager.Instance!.m_hintPoints = 33;
+        Assert.Equal(10, Decoded(ReopenedStore()).m_hintPoints);
+
+        engine.NotifyApplicationQuit();
+        engine.NotifyApplicationQuit();
+
+        Assert.Equal(33, Decoded(ReopenedStore()).m_hintPoints);
+        Assert.Single(Log.Errors, line => line.Contains("broken handler", StringComparison.Ordinal));
+    }
+
+    private static Tessella.Player Decoded(PreferencesStore store)
+    {
+        Assert.True(PlayerManager.TryDecode(store.GetString("tsella.player"), out Tessella.Player? player, out string error), error);
+        return player!;
+    }
+
+    [Fact]
     public void FirstLaunchCreatesAndSavesANewPlayerBeforeAnythingElse()
     {
         Assert.True(PlayerManager.Load());

@@ -12,18 +12,8 @@ public sealed class ScrollRectTests
 
     public ScrollRectTests()
     {
-        Image viewport = UiTestScene.AddImage(m_scene.Root, "Viewport", Vector2.Zero, new Vector2(300f, 300f));
-        viewport.gameObject.AddComponent<RectMask2D>();
-        m_content = UiTestScene.AddRect(viewport.transform, "Content", Vector2.Zero, new Vector2(0f, 900f));
-        m_content.anchorMin = new Vector2(0f, 1f);
-        m_content.anchorMax = Vector2.One;
-        m_content.pivot = new Vector2(0.5f, 1f);
-        m_content.anchoredPosition = Vector2.Zero;
-        m_scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        m_scroll.content = m_content;
-        m_scroll.horizontal = false;
-        m_scroll.movementType = MovementType.Clamped;
-        m_scroll.inertia = false;
+        m_scroll = m_scene.AddVerticalScrollView(new Vector2(300f, 300f), contentHeight: 900f);
+        m_content = m_scroll.content!;
         m_scene.Frame();
     }
 

@@ -49,6 +49,27 @@ internal sealed class UiTestScene
     public static Image AddImage(Transform parent, string name, Vector2 centre, Vector2 size) =>
         AddRect(parent, name, centre, size).gameObject.AddComponent<Image>();
 
+    /// <summary>
+    /// A masked viewport centred on the canvas with a top-anchored content rectangle of <paramref name="contentHeight"/>,
+    /// scrolled vertically only, clamped at the ends and without inertia.
+    /// </summary>
+    public ScrollRect AddVerticalScrollView(Vector2 viewportSize, float contentHeight)
+    {
+        Image viewport = AddImage(Root, "Viewport", Vector2.Zero, viewportSize);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        RectTransform content = AddRect(viewport.transform, "Content", Vector2.Zero, new Vector2(0f, contentHeight));
+        content.anchorMin = new Vector2(0f, 1f);
+        content.anchorMax = Vector2.One;
+        content.pivot = new Vector2(0.5f, 1f);
+        content.anchoredPosition = Vector2.Zero;
+        ScrollRect scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.movementType = MovementType.Clamped;
+        scroll.inertia = false;
+        return scroll;
+    }
+
     /// <summary>The screen pixel over a canvas point (canvas units from the centre).</summary>
     public static Vector2 ToScreen(Vector2 canvasPoint) => canvasPoint + new Vector2(360f, 640f);
 

@@ -38,34 +38,8 @@ public static class LevelFile
         }
 
         var skipped = new List<SkippedElement>();
-        var cells = new List<LevelCell>();
-        string?[] cellData = data.CellData ?? [];
-        for (int i = 0; i < cellData.Length; i++)
-        {
-            if (LevelCell.TryParse(cellData[i], out LevelCell cell, out string problem))
-            {
-                cells.Add(cell);
-            }
-            else
-            {
-                skipped.Add(new SkippedElement(CELL_DATA, i, cellData[i], problem));
-            }
-        }
-
-        var pivots = new List<LevelPivot>();
-        string?[] pivotData = data.PivotData ?? [];
-        for (int i = 0; i < pivotData.Length; i++)
-        {
-            if (LevelPivot.TryParse(pivotData[i], out LevelPivot pivot, out string problem))
-            {
-                pivots.Add(pivot);
-            }
-            else
-            {
-                skipped.Add(new SkippedElement(PIVOT_DATA, i, pivotData[i], problem));
-            }
-        }
-
+        List<LevelCell> cells = ReadElements<LevelCell>(CELL_DATA, data.CellData, LevelCell.TryParse, skipped);
+        List<LevelPivot> pivots = ReadElements<LevelPivot>(PIVOT_DATA, data.PivotData, LevelPivot.TryParse, skipped);
         return new LevelReading(new LevelModel(cells, pivots), skipped);
     }
 
@@ -113,5 +87,27 @@ public static class LevelFile
         {
             File.Delete(temporary);
         }
+    }
+
+    private delegate bool ElementParser<T>(string? element, out T value, out string problem);
+
+    /// <summary>The elements of one member that can be read, in order; the others go to <paramref name="skipped"/>.</summary>
+    private static List<T> ReadElements<T>(string member, string?[]? elements, ElementParser<T> parse, List<SkippedElement> skipped)
+    {
+        elements ??= [];
+        var values = new List<T>(elements.Length);
+        for (int i = 0; i < elements.Length; i++)
+        {
+            if (parse(elements[i], out T value, out string problem))
+            {
+                values.Add(value);
+            }
+            else
+            {
+                skipped.Add(new SkippedElement(member, i, elements[i], problem));
+            }
+        }
+
+        return values;
     }
 }

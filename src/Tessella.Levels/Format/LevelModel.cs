@@ -21,29 +21,41 @@ public sealed class LevelModel
     /// <summary>The board slots that must be covered: the <see cref="TileType.Normal"/> cells.</summary>
     public IEnumerable<GridPosition> Slots => Cells.Where(cell => cell.Type == TileType.Normal).Select(cell => cell.Position);
 
+    /// <summary>One pass over the cells, then one over the pivots (a later pivot replaces an earlier one).</summary>
     private static List<LevelPiece> BuildPieces(IReadOnlyList<LevelCell> cells, IReadOnlyList<LevelPivot> pivots)
     {
-        var order = new List<int>();
-        var cellsById = new Dictionary<int, List<GridPosition>>();
-        var extraById = new Dictionary<int, bool>();
-        foreach (var cell in cells.Where(cell => cell.IsPieceCell))
+        var indexById = new Dictionary<int, int>();
+        var firsts = new List<LevelCell>();
+        var cellLists = new List<List<GridPosition>>();
+        for (var i = 0; i < cells.Count; i++)
         {
-            if (!cellsById.TryGetValue(cell.Id, out var list))
+            var cell = cells[i];
+            if (!cell.IsPieceCell)
             {
-                list = [];
-                cellsById[cell.Id] = list;
-                extraById[cell.Id] = cell.Type == TileType.Extra;
-                order.Add(cell.Id);
+                continue;
             }
-            list.Add(cell.Position);
+            if (!indexById.TryGetValue(cell.Id, out var index))
+            {
+                index = firsts.Count;
+                indexById.Add(cell.Id, index);
+                firsts.Add(cell);
+                cellLists.Add([]);
+            }
+            cellLists[index].Add(cell.Position);
         }
-        var pivotById = new Dictionary<int, GridPosition>();
-        foreach (var pivot in pivots)
+        var pivotPositions = new GridPosition?[firsts.Count];
+        for (var i = 0; i < pivots.Count; i++)
         {
-            pivotById[pivot.Id] = pivot.Position;
+            if (indexById.TryGetValue(pivots[i].Id, out var index))
+            {
+                pivotPositions[index] = pivots[i].Position;
+            }
         }
-        return order
-            .Select(id => new LevelPiece(id, extraById[id], cellsById[id], pivotById.TryGetValue(id, out var p) ? p : null))
-            .ToList();
+        var pieces = new List<LevelPiece>(firsts.Count);
+        for (var i = 0; i < firsts.Count; i++)
+        {
+            pieces.Add(new LevelPiece(firsts[i].Id, firsts[i].Type == TileType.Extra, cellLists[i], pivotPositions[i]));
+        }
+        return pieces;
     }
 }

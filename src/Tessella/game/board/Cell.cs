@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessella.Lattice;
 using Tessella.Levels;
 
 namespace Tessella;
@@ -22,5 +23,5 @@ public sealed class Cell(LevelCell source)
 
     public bool IsExtra => Type == TileType.Extra;
 
-    public override string ToString() => source.Format();
+    public override string ToString() => new LevelCell(id, Type, new GridPosition(col, row)).Format();
 }

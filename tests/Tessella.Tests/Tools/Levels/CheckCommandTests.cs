@@ -32,12 +32,9 @@ public sealed class CheckCommandTests : IDisposable
     public void A_commented_level_loads_in_the_game_and_passes_the_check()
     {
         string text = "// the first level\n" + File.ReadAllText(Path.Combine(LevelFixtures.ShippedFolder, "level_0001.json"));
-        string path = Path.Combine(m_folder, "level_0001.json");
-        File.WriteAllText(path, text);
         using var log = new LogCapture();
 
-        LevelData? game = LevelData.Parse(text, path);
-        game?.Initialize();
+        LevelData? game = WriteAndLoadInGame(text, out string path);
 
         Assert.Equal(0, Check(path, out string errors));
         Assert.Equal("", errors);
@@ -49,18 +46,24 @@ public sealed class CheckCommandTests : IDisposable
     [Fact]
     public void An_element_the_game_skips_makes_the_check_reject_the_file_and_name_it()
     {
-        string text = LevelFixtures.Json(["0,1,2,2", "0,1,3,2", "0,7,4,2"], ["0,2,2"]);
-        string path = Path.Combine(m_folder, "level.json");
-        File.WriteAllText(path, text);
         using var log = new LogCapture();
 
-        LevelData? game = LevelData.Parse(text, path);
-        game?.Initialize();
+        LevelData? game = WriteAndLoadInGame(LevelFixtures.Json(["0,1,2,2", "0,1,3,2", "0,7,4,2"], ["0,2,2"]), out string path);
 
         Assert.Equal(1, Check(path, out string errors));
         Assert.Contains("cellData[2] \"0,7,4,2\" skipped: type 7 is no cell type", errors);
         Assert.Equal(2, game!.Grids.Count);
         Assert.Contains(log.Errors, line => line.Contains("cellData[2] \"0,7,4,2\" skipped: type 7 is no cell type"));
+    }
+
+    /// <summary>Writes the text as a level file and reads it the way the play board does.</summary>
+    private LevelData? WriteAndLoadInGame(string text, out string path)
+    {
+        path = Path.Combine(m_folder, "level_0001.json");
+        File.WriteAllText(path, text);
+        LevelData? level = LevelData.Parse(text, path);
+        level?.Initialize();
+        return level;
     }
 
     private static int Check(string path, out string errors)

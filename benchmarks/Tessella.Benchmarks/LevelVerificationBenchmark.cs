@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Tessella.LevelTool;
+using Tessella.Levels;
+using Tessella.Levels.Checking;
 
 namespace Tessella.Benchmarks;
 
@@ -13,7 +14,7 @@ public class LevelVerificationBenchmark
     public void LoadLevels()
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "resources", "Levels");
-        m_levels = Directory.GetFiles(folder, "level_*.json").Order(StringComparer.Ordinal).Select(LevelFile.Read).ToList();
+        m_levels = Directory.GetFiles(folder, "level_*.json").Order(StringComparer.Ordinal).Select(path => LevelFile.Read(path).RequireEveryElement()).ToList();
     }
 
     [Benchmark]

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Tessella.Lattice;
 using static Tessella.ArtTool.SpriteCanvas;
 
 namespace Tessella.ArtTool;
@@ -76,6 +77,13 @@ internal sealed class PreviewSheets(IReadOnlyDictionary<string, Sprite> sprites,
         canvas.DrawText(text, x, y, SKTextAlign.Left, font, paint);
     }
 
+    /// <summary>The centre of a lattice cell on a sheet drawn top line first, at <paramref name="scale"/> sprite pixels.</summary>
+    private static SKPoint CellCentre(float left, float top, float scale, int col, int line)
+    {
+        System.Numerics.Vector2 local = TriangleLattice.LocalPosition(col, line) * Triangle.PIXELS_PER_UNIT;
+        return new SKPoint(left + local.X * scale, top + local.Y * scale);
+    }
+
     private SKBitmap DrawScreen()
     {
         SKBitmap background = Get("Sprites/UI/background");
@@ -91,9 +99,8 @@ internal sealed class PreviewSheets(IReadOnlyDictionary<string, Sprite> sprites,
                 int row = rows - 1 - line;
                 for (int col = 0; col < columns; col++)
                 {
-                    float x = left + (col * TILE_W / 2 + TILE_W / 2) * scale;
-                    float y = top + (line * TILE_H + TILE_H / 2) * scale;
-                    DrawCell(canvas, SAMPLE_LEVEL[line][col], x, y, scale, ((col + row) & 1) == 1);
+                    SKPoint at = CellCentre(left, top, scale, col, line);
+                    DrawCell(canvas, SAMPLE_LEVEL[line][col], at.X, at.Y, scale, TriangleLattice.IsRotated(col, row));
                 }
             }
 
@@ -142,15 +149,15 @@ internal sealed class PreviewSheets(IReadOnlyDictionary<string, Sprite> sprites,
     /// <summary>The tray lattice at 0.46 scale with two waiting pieces, and the hint finger on one of them.</summary>
     private void DrawTray(SKCanvas canvas, float boardScale, float top)
     {
-        float scale = boardScale * 0.46f;
+        float scale = boardScale * TriangleLattice.TRAY_SCALE;
         SKPoint fingerAt = default;
         for (int row = 0; row < 4; row++)
         {
             for (int col = 0; col < 26; col++)
             {
-                float x = 30 + (col * TILE_W / 2 + TILE_W / 2) * scale;
-                float y = top + ((3 - row) * TILE_H + TILE_H / 2) * scale;
-                bool rotated = ((col + row) & 1) == 1;
+                SKPoint at = CellCentre(30, top, scale, col, 3 - row);
+                float x = at.X, y = at.Y;
+                bool rotated = TriangleLattice.IsRotated(col, row);
                 DrawCentered(canvas, Get("Sprites/Board/tray_slot"), x, y, scale, rotated);
                 int piece = (col, row) switch
                 {

@@ -1,12 +1,16 @@
 using SkiaSharp;
+using Tessella.Lattice;
 
 namespace Tessella.ArtTool;
 
 /// <summary>A triangle in pixel space (y down) with the insetting and path building the tile sprites need.</summary>
 internal readonly record struct Triangle(SKPoint A, SKPoint B, SKPoint C)
 {
-    public const int TILE_WIDTH = 176;
-    public const int TILE_HEIGHT = 136;
+    /// <summary>Sprite pixels per board unit: tiles are drawn at twice their size on the board.</summary>
+    public const int PIXELS_PER_UNIT = 2;
+
+    public const int TILE_WIDTH = PIXELS_PER_UNIT * TriangleLattice.TILE_WIDTH;
+    public const int TILE_HEIGHT = PIXELS_PER_UNIT * TriangleLattice.TILE_HEIGHT;
 
     /// <summary>The unrotated board tile: flat edge on top, apex at the bottom centre.</summary>
     public static Triangle Tile { get; } = new(new SKPoint(0, 0), new SKPoint(TILE_WIDTH, 0), new SKPoint(TILE_WIDTH / 2f, TILE_HEIGHT));

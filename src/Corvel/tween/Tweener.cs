@@ -1,4 +1,5 @@
 using Tessella.Runtime;
+using Tessella.Runtime.Tweening;
 
 namespace Corvel.Tween;
 
@@ -233,29 +234,6 @@ public abstract class Tweener : Behaviour
         return null;
     }
 
-    private static float Bounce(float x)
-    {
-        if (x < 0.363636f)
-        {
-            return 7.5625f * x * x;
-        }
-
-        if (x < 0.727272f)
-        {
-            x -= 0.545454f;
-            return (7.5625f * x * x) + 0.75f;
-        }
-
-        if (x < 0.90909f)
-        {
-            x -= 0.818181f;
-            return (7.5625f * x * x) + 0.9375f;
-        }
-
-        x -= 0.9545454f;
-        return (7.5625f * x * x) + 0.984375f;
-    }
-
     /// <summary>A tween begun with a duration of 0 or less shows its end at once, as finished, and stops.</summary>
     protected void EndAtOnceWhenInstant(float duration)
     {
@@ -368,10 +346,11 @@ public abstract class Tweener : Behaviour
                 float sign = w < 0f ? -1f : 1f;
                 float bent = 1f - MathF.Abs(w);
                 return (sign * (1f - (bent * bent)) * 0.5f) + 0.5f;
+            // The names are the other way round from the runtime's: BounceIn bounces on arrival.
             case Type.BounceIn:
-                return Bounce(v);
+                return EaseCurves.Evaluate(Ease.OutBounce, v);
             case Type.BounceOut:
-                return 1f - Bounce(1f - v);
+                return EaseCurves.Evaluate(Ease.InBounce, v);
             default:
                 return v;
         }

@@ -18,7 +18,7 @@ public static class CheckCommand
         LevelModel level;
         try
         {
-            level = LevelFile.Read(path);
+            level = LevelFile.Read(path).RequireEveryElement();
         }
         catch (LevelFormatException e)
         {

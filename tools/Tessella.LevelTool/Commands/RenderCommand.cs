@@ -23,7 +23,7 @@ public static class RenderCommand
         }
         foreach (var path in arguments.Plain)
         {
-            var level = LevelFile.Read(path);
+            var level = LevelFile.Read(path).RequireEveryElement();
             var report = LevelVerifier.Verify(level);
             var title = $"{Path.GetFileNameWithoutExtension(path)}: {level.Pieces.Count} pieces, difficulty {report.Difficulty.Score:0.0}, solutions {report.Solution.SolutionCount}";
             var target = Path.Combine(folder, Path.GetFileNameWithoutExtension(path) + ".png");

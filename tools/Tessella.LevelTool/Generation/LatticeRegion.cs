@@ -8,7 +8,7 @@ namespace Tessella.LevelTool;
 public static class LatticeRegion
 {
     /// <summary>Row height over tile width, for regions meant to look round.</summary>
-    public const double ROW_ASPECT = 68.0 / 88.0;
+    public const double ROW_ASPECT = (double)TriangleLattice.TILE_HEIGHT / TriangleLattice.TILE_WIDTH;
 
     private const int REACH = 40;
 

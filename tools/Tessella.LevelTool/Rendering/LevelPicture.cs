@@ -5,9 +5,9 @@ namespace Tessella.LevelTool;
 /// <summary>Draws a level as the player would see it: the solved board above, the tray below.</summary>
 public static class LevelPicture
 {
-    private const float HALF_WIDTH = 44;
-    private const float HEIGHT = 68;
-    private const float TRAY_SCALE = 0.46f;
+    private const float HALF_WIDTH = TriangleLattice.TILE_WIDTH / 2f;
+    private const float HEIGHT = TriangleLattice.TILE_HEIGHT;
+    private const float TRAY_SCALE = TriangleLattice.TRAY_SCALE;
     private const float MARGIN = 20;
     private const float GAP = 30;
 
@@ -144,8 +144,12 @@ public static class LevelPicture
         }
     }
 
-    private static SKPoint Centre(SKPoint origin, float scale, GridPosition cell) =>
-        new(origin.X + (cell.Col * HALF_WIDTH + HALF_WIDTH) * scale, origin.Y - (cell.Row * HEIGHT + HEIGHT / 2) * scale);
+    /// <summary>The cell's centre on the picture, whose y grows downwards.</summary>
+    private static SKPoint Centre(SKPoint origin, float scale, GridPosition cell)
+    {
+        var local = TriangleLattice.LocalPosition(cell);
+        return new SKPoint(origin.X + local.X * scale, origin.Y - local.Y * scale);
+    }
 
     /// <summary>The two corners of the flat edge, then the apex. Rows grow upwards; unrotated cells point down.</summary>
     private static SKPoint[] Corners(SKPoint origin, float scale, GridPosition cell)

@@ -1,25 +1,24 @@
 using System.Globalization;
 using System.Numerics;
 using Corvel;
+using Tessella.Lattice;
 using Tessella.Runtime;
 using Tessella.Runtime.UI;
 
 namespace Tessella;
 
 /// <summary>
-/// Base of every board: the triangle lattice, tiles made from templates and kept in creation order, the slot
-/// table keyed by grid position, pieces, and the match test a dragged piece runs on every move.
-/// Lattice orientation, fixed for the whole game: the unrotated triangle points down (flat edge on top), so
-/// slot (c, r) with c + r even shares its top edge with (c, r + 1), and every slot shares its slanted edges
-/// with (c - 1, r) and (c + 1, r). Slots with c + r odd are the same triangle turned 180 degrees about z.
+/// Base of every board: the triangle lattice (<see cref="TriangleLattice"/>) on transforms, tiles made from
+/// templates and kept in creation order, the slot table keyed by grid position, pieces, and the match test a
+/// dragged piece runs on every move.
 /// </summary>
 public abstract class Board : Behaviour
 {
-    public const int MAX_COLUMNS = 14;
-    public const int MAX_ROWS = 7;
-    public const int PALETTE_COLUMNS = 32;
-    public const int PALETTE_ROWS = 9;
-    public const float SCALED_TILE = 0.46f;
+    public const int MAX_COLUMNS = TriangleLattice.BOARD_COLUMNS;
+    public const int MAX_ROWS = TriangleLattice.BOARD_ROWS;
+    public const int PALETTE_COLUMNS = TriangleLattice.TRAY_COLUMNS;
+    public const int PALETTE_ROWS = TriangleLattice.TRAY_ROWS;
+    public const float SCALED_TILE = TriangleLattice.TRAY_SCALE;
 
     /// <summary>A slot is within reach of a piece's reference cell only when strictly nearer than this (world units).</summary>
     public const float MATCH_RADIUS = 0.4f;
@@ -57,12 +56,11 @@ public abstract class Board : Behaviour
 
     public IReadOnlyDictionary<Vector2, Tile> Slots => m_slots;
 
-    public static Vector3 GetLocalPosition(int col, int row) =>
-        new((col * Tile.WIDTH / 2f) + (Tile.WIDTH / 2f), (row * Tile.HEIGHT) + (Tile.HEIGHT / 2f), 0f);
+    public static Vector3 GetLocalPosition(int col, int row) => new(TriangleLattice.LocalPosition(col, row), 0f);
 
     public static Vector3 GetLocalPosition(Vector2 position) => GetLocalPosition((int)position.X, (int)position.Y);
 
-    public static bool IsRotate(int col, int row) => ((col ^ row) & 1) == 1;
+    public static bool IsRotate(int col, int row) => TriangleLattice.IsRotated(col, row);
 
     public static bool IsRotate(Vector2 position) => IsRotate((int)position.X, (int)position.Y);
 
@@ -186,25 +184,25 @@ public abstract class Board : Behaviour
     /// <summary>
     /// Anchors the piece's reference cell on the nearest free slot of its orientation strictly within
     /// <see cref="MATCH_RADIUS"/> (the first in table order among equals), then needs a free slot under every
-    /// other cell; no other anchor is tried. Fills <see cref="Piece.m_matches"/> in cell order.
+    /// other cell; no other anchor is tried. Fills the piece's <see cref="Piece.Matches"/> in cell order.
     /// </summary>
     public virtual bool CheckMatchImpl(OrderedDictionary<Vector2, Tile> tiles, Piece piece)
     {
         Tile? reference = piece.CenterTile;
-        piece.m_matches.Clear();
+        piece.ClearMatches();
         if (reference is null)
         {
             return false;
         }
 
-        int parity = Parity(reference.SlotPosition);
+        bool rotated = IsRotate(reference.SlotPosition);
         Vector3 origin = reference.Position;
         Tile? nearest = null;
         float nearestDistance = float.MaxValue;
         for (int i = 0; i < tiles.Count; i++)
         {
             Tile slot = tiles.GetAt(i).Value;
-            if (slot.IsCovered || Parity(slot.SlotPosition) != parity)
+            if (slot.IsCovered || IsRotate(slot.SlotPosition) != rotated)
             {
                 continue;
             }
@@ -230,7 +228,7 @@ public abstract class Board : Behaviour
                 return false;
             }
 
-            piece.m_matches.Add(slot);
+            piece.AddMatch(slot);
         }
 
         return true;
@@ -293,7 +291,7 @@ public abstract class Board : Behaviour
     /// <summary>One tile per cell under the piece, at the cell's offset from the reference cell, then the piece's look.</summary>
     protected void CreatePieceTiles(Piece piece, Tile? tilePrefab)
     {
-        Vector3 center = GetLocalPosition(piece.m_center);
+        Vector3 center = GetLocalPosition(piece.Center);
         foreach (Vector2 position in piece.DefaultPositions)
         {
             Tile? tile = CreateTile(piece.transform, tilePrefab, 1f);
@@ -324,6 +322,4 @@ public abstract class Board : Behaviour
     protected abstract LevelData? LoadLevel(int level);
 
     protected abstract void LoadPieces(LevelData levelData);
-
-    private static int Parity(Vector2 position) => ((int)position.X ^ (int)position.Y) & 1;
 }

@@ -1,38 +1,19 @@
 using System.Numerics;
+using Tessella.Lattice;
+using Tessella.Levels;
 
 namespace Tessella;
 
 /// <summary>One element of a level's "cellData": a piece id (or stone id), a type and a grid position.</summary>
-public sealed class Cell
+public sealed class Cell(LevelCell source)
 {
-    public const int FIELD_COUNT = 4;
+    public int id { get; } = source.Id;
 
-    public Cell(string data)
-    {
-        Span<int> fields = stackalloc int[FIELD_COUNT];
-        if (!LevelElementParser.TryParse(data, FIELD_COUNT, fields, out string problem))
-        {
-            throw new FormatException(problem);
-        }
+    public int col { get; } = source.Position.Col;
 
-        if (!Enum.IsDefined((TileType)fields[1]))
-        {
-            throw new FormatException($"type {fields[1]} is no cell type");
-        }
+    public int row { get; } = source.Position.Row;
 
-        id = fields[0];
-        Type = (TileType)fields[1];
-        col = fields[2];
-        row = fields[3];
-    }
-
-    public int id { get; }
-
-    public int col { get; }
-
-    public int row { get; }
-
-    public TileType Type { get; }
+    public TileType Type { get; } = source.Type;
 
     public Vector2 Position => new(col, row);
 
@@ -42,5 +23,5 @@ public sealed class Cell
 
     public bool IsExtra => Type == TileType.Extra;
 
-    public override string ToString() => $"{id},{(int)Type},{col},{row}";
+    public override string ToString() => new LevelCell(id, Type, new GridPosition(col, row)).Format();
 }

@@ -1,114 +1,79 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Corvel;
+using Tessella.Levels;
 
 namespace Tessella;
 
 /// <summary>
-/// A parsed level file: the "cellData" and "pivotData" string arrays, and, after <see cref="Initialize"/>,
-/// its cells in file order and its pieces in order of first appearance.
+/// A level read from its file, and, after <see cref="Initialize"/>, its cells in file order and its pieces in
+/// order of first appearance.
 /// </summary>
 public sealed class LevelData
 {
-    private static readonly JsonSerializerOptions JSON_OPTIONS = new() { AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip };
+    public LevelData(LevelModel model, string source)
+    {
+        Model = model;
+        Source = source;
+    }
 
-    public string[]? cellData { get; set; }
+    /// <summary>The level as the shared reader gives it.</summary>
+    public LevelModel Model { get; }
 
-    public string[]? pivotData { get; set; }
+    /// <summary>Where the level came from, for messages.</summary>
+    public string Source { get; }
 
-    /// <summary>Where the level came from, for messages (not part of the file).</summary>
-    [JsonIgnore]
-    public string Source { get; set; } = "(level)";
-
-    [JsonIgnore]
     public List<Cell> Grids { get; } = [];
 
     /// <summary>Pieces by id, enumerated in the order in which their ids first appear.</summary>
-    [JsonIgnore]
     public OrderedDictionary<int, PieceElement> Pieces { get; } = [];
 
-    /// <summary>Reads a level file's text; none (with an error naming the source) when it is not a level object.</summary>
+    /// <summary>
+    /// Reads a level file's text; every element the reader skips is logged with the element and why. None
+    /// (with an error naming the source) when the text is not a level object.
+    /// </summary>
     public static LevelData? Parse(string json, string source)
     {
+        LevelReading reading;
         try
         {
-            LevelData? data = JsonSerializer.Deserialize<LevelData>(json, JSON_OPTIONS);
-            if (data is null)
-            {
-                Log.Error($"Level {source}: the file holds no level object.");
-                return null;
-            }
-
-            data.Source = source;
-            return data;
+            reading = LevelFile.Parse(json);
         }
-        catch (JsonException e)
+        catch (LevelFormatException e)
         {
-            Log.Error($"Level {source}: not a valid level file: {e.Message}");
+            Log.Error($"Level {source}: {e.Message}");
             return null;
         }
+
+        foreach (SkippedElement skipped in reading.Skipped)
+        {
+            Log.Error($"Level {source}: {skipped}.");
+        }
+
+        return new LevelData(reading.Level, source);
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, JSON_OPTIONS);
-
-    /// <summary>Builds <see cref="Grids"/> and <see cref="Pieces"/>; a malformed element is logged and skipped.</summary>
+    /// <summary>Builds <see cref="Grids"/> and <see cref="Pieces"/> from the model.</summary>
     public void Initialize()
     {
         Grids.Clear();
         Pieces.Clear();
-        if (cellData is null)
+        foreach (LevelPiece piece in Model.Pieces)
         {
-            return;
+            var element = new PieceElement(piece.Id, piece.IsExtra);
+            if (piece.Pivot is { } pivot)
+            {
+                element.SetPivot(pivot.Col, pivot.Row);
+            }
+
+            Pieces.Add(piece.Id, element);
         }
 
-        for (int i = 0; i < cellData.Length; i++)
+        foreach (LevelCell source in Model.Cells)
         {
-            Cell cell;
-            try
-            {
-                cell = new Cell(cellData[i]);
-            }
-            catch (FormatException e)
-            {
-                Log.Error($"Level {Source}: cellData[{i}] \"{cellData[i]}\" skipped: {e.Message}.");
-                continue;
-            }
-
+            var cell = new Cell(source);
             Grids.Add(cell);
-            if (cell.IsNormal || cell.IsExtra)
+            if (source.IsPieceCell)
             {
-                if (!Pieces.TryGetValue(cell.id, out PieceElement? piece))
-                {
-                    piece = new PieceElement(cell.id, cell.IsExtra);
-                    Pieces.Add(cell.id, piece);
-                }
-
-                piece.AddCell(cell);
-            }
-        }
-
-        ReadPivots();
-    }
-
-    private void ReadPivots()
-    {
-        if (pivotData is null)
-        {
-            return;
-        }
-
-        Span<int> fields = stackalloc int[3];
-        for (int i = 0; i < pivotData.Length; i++)
-        {
-            if (!LevelElementParser.TryParse(pivotData[i], 3, fields, out string problem))
-            {
-                Log.Error($"Level {Source}: pivotData[{i}] \"{pivotData[i]}\" skipped: {problem}.");
-                continue;
-            }
-
-            if (Pieces.TryGetValue(fields[0], out PieceElement? piece))
-            {
-                piece.SetPivot(fields[1], fields[2]);
+                Pieces[cell.id].AddCell(cell);
             }
         }
     }

@@ -17,13 +17,13 @@ public abstract partial class Piece : Behaviour, IReusableObject
     public const float RETURN_SPEED = 15f;
     public const float RESTORE_SPEED = 20f;
 
-    internal Status m_status = Status.OnBottom;
-    internal Vector2 m_center;
-    internal readonly List<Tile> m_tileList = [];
-    internal readonly List<Vector2> m_defaultPositions = [];
-    internal readonly List<Vector2> m_positionOnBoard = [];
-    internal readonly List<Vector2> m_tilePositions = [];
-    internal readonly List<Tile> m_matches = [];
+    private readonly List<Tile> m_tileList = [];
+    private readonly List<Vector2> m_defaultPositions = [];
+    private readonly List<Vector2> m_positionOnBoard = [];
+    private readonly List<Vector2> m_tilePositions = [];
+    private readonly List<Tile> m_matches = [];
+    private Status m_status = Status.OnBottom;
+    private Vector2 m_center;
 
     protected Transform? m_transform;
     protected Vector3 m_dragBeginPosition;
@@ -32,7 +32,11 @@ public abstract partial class Piece : Behaviour, IReusableObject
 
     public int Id { get; private set; }
 
-    public Status CurrentStatus => m_status;
+    public Status CurrentStatus
+    {
+        get => m_status;
+        protected set => m_status = value;
+    }
 
     public bool IsExtra { get; private set; }
 
@@ -115,6 +119,11 @@ public abstract partial class Piece : Behaviour, IReusableObject
 
     internal void AddTile(Tile tile) => m_tileList.Add(tile);
 
+    /// <summary>The match test starts over (the board fills the matches again through <see cref="AddMatch"/>).</summary>
+    internal void ClearMatches() => m_matches.Clear();
+
+    internal void AddMatch(Tile slot) => m_matches.Add(slot);
+
     /// <summary>Every cell takes the piece's id and so its colour.</summary>
     public void UpdateColor()
     {
@@ -193,6 +202,19 @@ public abstract partial class Piece : Behaviour, IReusableObject
 
         m_status = Status.OnTween;
     }
+
+    /// <summary>Covers the matched slots and remembers them, in cell order, as the place the piece lies on.</summary>
+    protected void CoverMatches()
+    {
+        foreach (Tile slot in m_matches)
+        {
+            slot.Cover();
+            m_positionOnBoard.Add(slot.SlotPosition);
+        }
+    }
+
+    /// <summary>Forgets the slots the piece lay on; it is picked up.</summary>
+    protected void ForgetPositionOnBoard() => m_positionOnBoard.Clear();
 
     /// <summary>Flies to a tray place, shrinking to the tray scale on the way.</summary>
     protected void ReturnToTray(Vector3 destination, float speed, bool playCancel)

@@ -72,7 +72,7 @@ public sealed partial class PlayBoard
         var pieces = new List<Piece> { sample };
         foreach (Piece other in m_onBoardPieces)
         {
-            if (other != sample && ComparePositions(GetMatchPositions(other, sample.m_center), sample.m_defaultPositions))
+            if (other != sample && ComparePositions(GetMatchPositions(other, sample.Center), sample.DefaultPositions))
             {
                 pieces.Add(other);
             }
@@ -97,8 +97,9 @@ public sealed partial class PlayBoard
         foreach (Piece hint in m_hintPieces)
         {
             m_pieces.Remove(hint);
-            foreach (Tile tile in hint.m_tileList)
+            for (int i = 0; i < hint.TileList.Count; i++)
             {
+                Tile tile = hint.TileList[i];
                 m_tileList.Remove(tile);
                 ObjectPoolManager.DestroyWithPool(tile);
             }
@@ -129,7 +130,7 @@ public sealed partial class PlayBoard
     }
 
     private bool IsHintCandidate(Piece piece, Piece.Status status) =>
-        !piece.IsExtra && piece.m_status == status && !HasHint(piece.Id);
+        !piece.IsExtra && piece.CurrentStatus == status && !HasHint(piece.Id);
 
     private bool HasHint(int id)
     {
@@ -147,15 +148,15 @@ public sealed partial class PlayBoard
     /// <summary>Whether the piece's reference cell lies on the reference position of some piece of its shape.</summary>
     private bool IsInRightPlace(Piece piece)
     {
-        if (piece.m_positionOnBoard.Count == 0)
+        if (piece.PositionOnBoard.Count == 0)
         {
             return false;
         }
 
-        Vector2 anchor = piece.m_positionOnBoard[0];
+        Vector2 anchor = piece.PositionOnBoard[0];
         foreach (Piece same in FindPiecesWithSample(piece))
         {
-            if (same.m_center == anchor)
+            if (same.Center == anchor)
             {
                 return true;
             }
@@ -176,12 +177,12 @@ public sealed partial class PlayBoard
         List<Piece> sameShape = FindPiecesWithSample(piece);
         foreach (Piece place in sameShape)
         {
-            if (place.IsExtra || IsPlaceTaken(sameShape, place.m_center))
+            if (place.IsExtra || IsPlaceTaken(sameShape, place.Center))
             {
                 continue;
             }
 
-            Piece? hint = CreateHintPiece(m_hintPiecesAnchor, place.m_defaultPositions, piece.Id);
+            Piece? hint = CreateHintPiece(m_hintPiecesAnchor, place.DefaultPositions, piece.Id);
             if (hint is null)
             {
                 return false;
@@ -190,7 +191,7 @@ public sealed partial class PlayBoard
             hint.Alpha(0f);
             hint.FadeTo(1f, HINT_APPEAR_SECONDS);
             hint.transform.localScale = Vector3.One;
-            hint.transform.localPosition = GetLocalPosition(place.m_center);
+            hint.transform.localPosition = GetLocalPosition(place.Center);
             if (m_guideFinger is not null)
             {
                 m_curPiece = piece;
@@ -217,7 +218,7 @@ public sealed partial class PlayBoard
     {
         foreach (Piece piece in sameShape)
         {
-            if (piece.m_status == Piece.Status.OnBoard && piece.m_positionOnBoard.Count > 0 && piece.m_positionOnBoard[0] == center)
+            if (piece.CurrentStatus == Piece.Status.OnBoard && piece.PositionOnBoard.Count > 0 && piece.PositionOnBoard[0] == center)
             {
                 return true;
             }

@@ -35,21 +35,21 @@ public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHan
     /// <summary>Cells of a piece in the tray get doubled touch rectangles.</summary>
     public override void UpdatePiece()
     {
-        bool extend = m_status == Status.OnBottom;
-        foreach (Tile tile in m_tileList)
+        bool extend = CurrentStatus == Status.OnBottom;
+        for (int i = 0; i < TileList.Count; i++)
         {
-            tile.ExtendGuide(extend);
+            TileList[i].ExtendGuide(extend);
         }
     }
 
     public override void OnPointerDown(Vector2 screenPosition)
     {
-        if (m_status is not (Status.OnBoard or Status.OnBottom))
+        if (CurrentStatus is not (Status.OnBoard or Status.OnBottom))
         {
             return;
         }
 
-        if (m_status == Status.OnBoard)
+        if (CurrentStatus == Status.OnBoard)
         {
             m_playBoard?.ClearCovers(this);
         }
@@ -59,14 +59,14 @@ public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHan
         m_movingOffset = MOVING_OFFSET;
         Tweens.Scale(Transform, 1f, LIFT_SECONDS);
         m_liftTween = Tweens.Move(Transform, Transform.position + m_movingOffset, LIFT_SECONDS);
-        m_positionOnBoard.Clear();
+        ForgetPositionOnBoard();
         UpdatePiece();
         base.OnPointerDown(screenPosition);
     }
 
     public override void OnDrag(Vector2 screenPosition)
     {
-        if (m_status != Status.Dragging)
+        if (CurrentStatus != Status.Dragging)
         {
             return;
         }
@@ -80,7 +80,7 @@ public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHan
 
     public override void OnEndDrag(Vector2 screenPosition)
     {
-        if (m_status == Status.Dragging)
+        if (CurrentStatus == Status.Dragging)
         {
             // The lift ends at once (full size), so that it cannot outlast the glide that follows.
             Tweens.Kill(Transform, complete: true);
@@ -106,12 +106,8 @@ public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHan
             return;
         }
 
-        m_status = Status.OnBoard;
-        foreach (Tile tile in m_matches)
-        {
-            tile.IsCovered = true;
-            m_positionOnBoard.Add(tile.SlotPosition);
-        }
+        CurrentStatus = Status.OnBoard;
+        CoverMatches();
 
         UpdateTileBoardPosition();
         m_playBoard?.CheckGameComplete();
@@ -121,19 +117,19 @@ public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHan
 
     public override void OnCompleteMoveToBottom()
     {
-        m_status = Status.OnBottom;
+        CurrentStatus = Status.OnBottom;
         m_playBoard?.OnMoveToBottom(this);
         UpdatePiece();
-        foreach (Tile tile in m_tileList)
+        for (int i = 0; i < TileList.Count; i++)
         {
-            tile.FadeTo(1f, 0f);
+            TileList[i].FadeTo(1f, 0f);
         }
     }
 
     /// <summary>Sends a piece lying on the board back to its tray place.</summary>
     public void Restore()
     {
-        if (m_status != Status.OnBoard)
+        if (CurrentStatus != Status.OnBoard)
         {
             return;
         }
@@ -145,9 +141,9 @@ public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHan
 
     private bool AnyMatchCovered()
     {
-        foreach (Tile tile in m_matches)
+        for (int i = 0; i < Matches.Count; i++)
         {
-            if (tile.IsCovered)
+            if (Matches[i].IsCovered)
             {
                 return true;
             }
@@ -158,9 +154,11 @@ public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHan
 
     private void UpdateTileBoardPosition()
     {
-        for (int i = 0; i < m_tileList.Count && i < m_positionOnBoard.Count; i++)
+        IReadOnlyList<Tile> tiles = TileList;
+        IReadOnlyList<Vector2> positions = PositionOnBoard;
+        for (int i = 0; i < tiles.Count && i < positions.Count; i++)
         {
-            m_tileList[i].BoardPosition = m_positionOnBoard[i];
+            tiles[i].BoardPosition = positions[i];
         }
     }
 }

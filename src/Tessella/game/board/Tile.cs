@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvel.Internal;
+using Tessella.Lattice;
 using Tessella.Runtime;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
@@ -12,8 +13,8 @@ namespace Tessella;
 /// </summary>
 public class Tile : Behaviour, IReusableObject, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    public const int WIDTH = 88;
-    public const int HEIGHT = 68;
+    public const int WIDTH = TriangleLattice.TILE_WIDTH;
+    public const int HEIGHT = TriangleLattice.TILE_HEIGHT;
 
     [SerializeField] protected Image? m_image;
     [SerializeField] protected RectTransform? m_rectTransform;
@@ -39,7 +40,8 @@ public class Tile : Behaviour, IReusableObject, IPointerDownHandler, IDragHandle
 
     public Vector2 SlotPosition { get; private set; }
 
-    public bool IsCovered { get; set; }
+    /// <summary>For a board slot: whether a piece lies on it.</summary>
+    public bool IsCovered { get; private set; }
 
     public Image? Image => m_image;
 
@@ -58,6 +60,10 @@ public class Tile : Behaviour, IReusableObject, IPointerDownHandler, IDragHandle
         IsCovered = false;
         m_board = board;
     }
+
+    public void Cover() => IsCovered = true;
+
+    public void Uncover() => IsCovered = false;
 
     public virtual void SetSlotPosition(Vector2 position) => SlotPosition = position;
 

@@ -42,7 +42,7 @@ public sealed class MatchTests : IDisposable
         Assert.True(CheckAt(m_fixture.PieceOf(0), towardsSixThree));
         Assert.Same(m_fixture.Slot(5, 2), m_fixture.PieceOf(0).Matches[0]);
 
-        m_fixture.Slot(5, 2).IsCovered = true;
+        m_fixture.Slot(5, 2).Cover();
 
         Assert.True(CheckAt(m_fixture.PieceOf(0), towardsSixThree));
         Assert.Same(m_fixture.Slot(6, 3), m_fixture.PieceOf(0).Matches[0]);
@@ -64,7 +64,11 @@ public sealed class MatchTests : IDisposable
     public void Once_the_anchor_is_chosen_every_other_cell_needs_a_free_slot_and_no_other_anchor_is_tried(int col, int row, string why)
     {
         m_fixture.PlaceExactly(1f / 128f, col, row);
-        m_fixture.Slot(5, 2).IsCovered = col == 4;
+        if (col == 4)
+        {
+            m_fixture.Slot(5, 2).Cover();
+        }
+
         Piece pair = m_fixture.PieceOf(1);
         Vector3 anchorNextDoor = (m_fixture.Slot(col - 1, row == 2 ? 3 : 2).Position - m_fixture.Slot(col, row).Position) * 0.45f;
         Assert.True(Vector3.Distance(anchorNextDoor, m_fixture.Slot(col - 1, row == 2 ? 3 : 2).Position) < Tessella.Board.MATCH_RADIUS);

@@ -1,4 +1,9 @@
+using Tessella.Lattice;
+using Tessella.Levels;
+using Tessella.Levels.Checking;
+using Tessella.Levels.Solving;
 using Tessella.LevelTool;
+using Tessella.Tests.Levels;
 
 namespace Tessella.Tests.Tools.Levels;
 

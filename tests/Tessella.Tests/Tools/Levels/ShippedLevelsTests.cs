@@ -1,4 +1,9 @@
+using Tessella.Lattice;
+using Tessella.Levels;
+using Tessella.Levels.Checking;
+using Tessella.Levels.Solving;
 using Tessella.LevelTool;
+using Tessella.Tests.Levels;
 
 namespace Tessella.Tests.Tools.Levels;
 
@@ -13,7 +18,7 @@ public class ShippedLevelsTests
             .Select(path =>
             {
                 var number = int.Parse(Path.GetFileNameWithoutExtension(path)["level_".Length..]);
-                var level = LevelFile.Read(path);
+                var level = LevelFile.Read(path).RequireEveryElement();
                 return (number, level, LevelVerifier.Verify(level));
             })
             .ToList());

@@ -1,4 +1,0 @@
-namespace Tessella.LevelTool;
-
-/// <summary>A level file that cannot be read as a level.</summary>
-public sealed class LevelFormatException(string message) : Exception(message);

@@ -1,4 +1,0 @@
-namespace Tessella.LevelTool;
-
-/// <summary>Coverings found (up to the cap), rows tried on the way, and the rows of the first covering.</summary>
-public sealed record ExactCoverResult(int SolutionCount, long SearchNodes, IReadOnlyList<int>? FirstSolution);

@@ -1,4 +1,0 @@
-namespace Tessella.LevelTool;
-
-/// <summary>A shape laid on board slots.</summary>
-public sealed record PiecePlacement(PieceShape Shape, IReadOnlyList<GridPosition> Cells);

@@ -4,7 +4,7 @@ using System.Text;
 namespace Tessella.Runtime.Assets;
 
 /// <summary>Reads the few facts the runtime needs from PNG and WAV headers, without decoding them.</summary>
-internal static class MediaHeaders
+public static class MediaHeaders
 {
     private static readonly byte[] PNG_SIGNATURE = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 

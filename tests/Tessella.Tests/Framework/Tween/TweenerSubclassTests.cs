@@ -2,13 +2,15 @@ using System.Numerics;
 using Corvel.Tween;
 using Tessella.Runtime;
 using Tessella.Runtime.UI;
-using Tessella.Tests.Runtime.Tweening;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.Tween;
 
-public class TweenerSubclassTests
+public class TweenerSubclassTests : IDisposable
 {
-    private readonly FrameStepper m_clock = new();
+    private readonly TestWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
     public void BeginReusesTheGroupZeroTweenerAndRestartsItOnce()
@@ -38,13 +40,11 @@ public class TweenerSubclassTests
     [Fact]
     public void BeginOnAMissingObjectLogsAndReturnsNothing()
     {
-        using var log = new LogLines();
-        IReadOnlyList<string> lines = log.Lines;
         var go = new GameObject("gone");
         EngineObject.DestroyImmediate(go);
 
         Assert.Null(ScaleTweener.Begin(go, 1f, Vector3.One));
-        Assert.Contains(lines, line => line.Contains("Unable to add ScaleTweener to gone"));
+        Assert.True(m_world.Log.Contains("Unable to add ScaleTweener to gone"));
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class TweenerSubclassTests
         Assert.Equal(0.25f, image.color.a);
         Assert.False(tweener.enabled);
 
-        m_clock.Run(0.5f);
+        m_world.Seconds(0.5f);
         Assert.Equal(0, finishes);
     }
 
@@ -96,14 +96,14 @@ public class TweenerSubclassTests
         rect.anchorMax = Vector2.Zero;
 
         PositionTweener.Begin(child, 1f, new Vector3(10f, 20f, 0f));
-        m_clock.Run(1.1f);
+        m_world.Seconds(1.1f);
         Assert.Equal(new Vector2(10f, 20f), rect.anchoredPosition);
 
         PositionTweener.Begin(child, 1f, new Vector3(0f, 50f, 0f), worldSpace: true);
         // Halfway from (110, 20) give or take the frame in which the restart begins.
-        m_clock.Run(0.5f);
+        m_world.Seconds(0.5f);
         Assert.InRange(child.transform.position.X, 53f, 57f);
-        m_clock.Run(0.6f);
+        m_world.Seconds(0.6f);
         Assert.Equal(new Vector3(0f, 50f, 0f), child.transform.position);
     }
 
@@ -119,7 +119,7 @@ public class TweenerSubclassTests
         Assert.Equal(new Vector2(5f, 5f), rect.anchoredPosition);
         Assert.True(tweener.enabled);
 
-        m_clock.Run(0.5f);
+        m_world.Seconds(0.5f);
         Assert.Equal(10f, rect.anchoredPosition.X, 0);
     }
 
@@ -150,7 +150,7 @@ public class TweenerSubclassTests
 
         tweener.RotateTo(MathUtil.Euler(0f, 0f, 180f), 1f);
         Assert.True(tweener.enabled);
-        m_clock.Run(0.5f);
+        m_world.Seconds(0.5f);
         Assert.Equal(135f, go.transform.localEulerAngles.Z, 0);
     }
 
@@ -160,9 +160,9 @@ public class TweenerSubclassTests
         var go = new GameObject("tile");
         go.transform.localScale = new Vector3(3f);
         ScaleTweener.Begin(go, 1f, Vector3.One);
-        m_clock.Run(0.5f);
+        m_world.Seconds(0.5f);
         Assert.Equal(2f, go.transform.localScale.X, 1);
-        m_clock.Run(0.6f);
+        m_world.Seconds(0.6f);
         Assert.Equal(Vector3.One, go.transform.localScale);
     }
 
@@ -181,12 +181,12 @@ public class TweenerSubclassTests
 
         tweener.TransformTo(target.transform, 1f);
         // Halfway, give or take the first frame, in which the start hook advances too.
-        m_clock.Run(0.5f);
+        m_world.Seconds(0.5f);
         Assert.InRange(go.transform.position.X, 4.8f, 5.4f);
         Assert.InRange(go.transform.eulerAngles.Z, 43f, 48f);
         Assert.Null(go.transform.parent);
 
-        m_clock.Run(0.6f);
+        m_world.Seconds(0.6f);
         Assert.Equal(1, finishes);
         Assert.Same(target.transform, go.transform.parent);
         Assert.Equal(10f, go.transform.position.X, 3);

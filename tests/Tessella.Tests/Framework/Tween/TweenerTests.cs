@@ -2,13 +2,13 @@ using System.Numerics;
 using Corvel.Tween;
 using Tessella.Runtime;
 using Tessella.Runtime.UI;
-using Tessella.Tests.Runtime.Tweening;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.Tween;
 
-public class TweenerTests
+public class TweenerTests : IDisposable
 {
-    private readonly FrameStepper m_clock = new();
+    private readonly TestWorld m_world = new();
     private readonly GameObject m_object;
     private readonly CanvasGroup m_group;
     private readonly AlphaTweener m_tweener;
@@ -23,6 +23,8 @@ public class TweenerTests
         m_tweener.to = 1f;
         m_tweener.AddOnFinished(() => m_finishes++);
     }
+
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
     public void ATweenerIsOffUnlessItPlaysAtStart()
@@ -45,19 +47,19 @@ public class TweenerTests
         m_group.alpha = 0.3f;
         m_tweener.enabled = true;
 
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
         Assert.Equal(0.3f, m_group.alpha);
 
-        m_clock.RunUntil(1f);
+        m_world.RunTo(1f);
         Assert.Equal(MathF.Sin(0.5f * MathF.PI / 2f), m_group.alpha, 2);
         Assert.True(m_tweener.enabled);
 
-        m_clock.RunUntil(1.55f);
+        m_world.RunTo(1.55f);
         Assert.Equal(1f, m_group.alpha);
         Assert.Equal(1, m_finishes);
         Assert.False(m_tweener.enabled);
 
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
         Assert.Equal(1, m_finishes);
     }
 
@@ -71,7 +73,7 @@ public class TweenerTests
         var samples = new List<float>();
         for (int second = 1; second <= 8; second++)
         {
-            m_clock.RunUntil(second);
+            m_world.RunTo(second);
             samples.Add(MathF.Round(m_tweener.TweenFactor, 1));
         }
 
@@ -87,10 +89,10 @@ public class TweenerTests
     {
         m_tweener.m_loopStyle = Tweener.LoopStyle.Loop;
         m_tweener.Play(forward);
-        m_clock.Frames(1);
+        m_world.Frames(1);
         m_tweener.TweenFactor = factor;
 
-        m_clock.Engine.Step(0.05f);
+        m_world.Step(0.05f);
         Assert.Equal(expected, m_tweener.TweenFactor, 4);
         Assert.Equal(0, m_finishes);
     }
@@ -118,13 +120,13 @@ public class TweenerTests
         m_tweener.PlayReverse();
         Assert.Equal(1f, m_tweener.TweenFactor);
 
-        m_clock.Frames(1);
+        m_world.Frames(1);
         Assert.Equal(movesAtOnce, m_tweener.TweenFactor < 1f);
 
         // The first frame past the delay counts whole, so the factor may be a frame ahead.
-        m_clock.RunUntil(1f);
+        m_world.RunTo(1f);
         float expected = movesAtOnce ? 0f : 0.5f;
-        Assert.InRange(m_tweener.TweenFactor, expected - FrameStepper.FRAME - 0.001f, expected + 0.001f);
+        Assert.InRange(m_tweener.TweenFactor, expected - TestWorld.FRAME - 0.001f, expected + 0.001f);
     }
 
     [Fact]
@@ -134,14 +136,14 @@ public class TweenerTests
         Assert.True(m_tweener.enabled);
         Assert.Equal(PlayDirection.Forward, m_tweener.direction);
 
-        m_clock.RunUntil(0.4f);
+        m_world.RunTo(0.4f);
         Assert.Equal(0.4f, m_tweener.TweenFactor, 2);
 
         m_tweener.Toggle();
         Assert.Equal(PlayDirection.Reverse, m_tweener.direction);
         Assert.Equal(0.4f, m_tweener.TweenFactor, 2);
 
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
         Assert.Equal(0f, m_tweener.TweenFactor);
         Assert.Equal(1, m_finishes);
     }
@@ -151,18 +153,18 @@ public class TweenerTests
     {
         m_tweener.m_delay = 0.25f;
         m_tweener.enabled = true;
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
         float factor = m_tweener.TweenFactor;
 
         m_tweener.enabled = false;
-        m_clock.Run(0.5f);
+        m_world.Seconds(0.5f);
         m_tweener.enabled = true;
-        m_clock.Run(0.25f);
+        m_world.Seconds(0.25f);
         Assert.Equal(factor, m_tweener.TweenFactor, 3);
 
         // The frame that starts the wait counts no time.
-        m_clock.Run(0.25f);
-        Assert.InRange(m_tweener.TweenFactor, factor + 0.25f - FrameStepper.FRAME - 0.001f, factor + 0.25f + 0.001f);
+        m_world.Seconds(0.25f);
+        Assert.InRange(m_tweener.TweenFactor, factor + 0.25f - TestWorld.FRAME - 0.001f, factor + 0.25f + 0.001f);
     }
 
     [Theory]
@@ -175,7 +177,7 @@ public class TweenerTests
         m_tweener.m_useFixedUpdate = useFixedUpdate;
         m_tweener.enabled = true;
         Time.timeScale = 0f;
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
         Assert.Equal(expected, m_tweener.TweenFactor, 2);
     }
 
@@ -184,12 +186,12 @@ public class TweenerTests
     {
         m_tweener.m_useFixedUpdate = true;
         m_tweener.enabled = true;
-        m_clock.Frames(1);
+        m_world.Frames(1);
         float afterFirst = m_tweener.TweenFactor;
 
         // Two frames of 1/120 s hold one fixed step of 1/60 s between them.
-        m_clock.Engine.Step(1f / 120f);
-        m_clock.Engine.Step(1f / 120f);
+        m_world.Step(1f / 120f);
+        m_world.Step(1f / 120f);
         Assert.Equal(afterFirst + (1f / 60f), m_tweener.TweenFactor, 4);
     }
 

@@ -1,13 +1,13 @@
 using Corvel.UI;
 using Tessella.Runtime;
 using Tessella.Runtime.UI;
-using Tessella.Tests.Runtime.Tweening;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.UI;
 
-public class FadeImageTests
+public class FadeImageTests : IDisposable
 {
-    private readonly FrameStepper m_clock = new();
+    private readonly TestWorld m_world = new();
     private readonly GameObject m_overlay;
     private readonly Image m_image;
     private readonly FadeImage m_fade;
@@ -20,6 +20,8 @@ public class FadeImageTests
         m_fade = m_overlay.AddComponent<FadeImage>();
     }
 
+    public void Dispose() => m_world.Dispose();
+
     [Fact]
     public void FadeCallCoversRunsTheActionAndUncovers()
     {
@@ -27,33 +29,33 @@ public class FadeImageTests
         float? acted = null;
         float? cleared = null;
         float? hidden = null;
-        m_fade.FadeCall(() => acted = m_clock.Seconds + FrameStepper.FRAME, 0.5f);
+        m_fade.FadeCall(() => acted = m_world.Elapsed + TestWorld.FRAME, 0.5f);
         Assert.True(m_overlay.activeSelf);
         Assert.Equal(0f, m_image.RendererAlpha);
 
-        while (m_clock.Seconds < 2f)
+        while (m_world.Elapsed < 2f)
         {
-            m_clock.Frames(1);
+            m_world.Frames(1);
             if (covered is null && m_image.RendererAlpha >= 1f)
             {
-                covered = m_clock.Seconds;
+                covered = m_world.Elapsed;
             }
 
             if (covered is not null && cleared is null && m_image.RendererAlpha <= 0f)
             {
-                cleared = m_clock.Seconds;
+                cleared = m_world.Elapsed;
             }
 
             if (hidden is null && !m_overlay.activeSelf)
             {
-                hidden = m_clock.Seconds;
+                hidden = m_world.Elapsed;
             }
         }
 
         Assert.Equal(0.5f, covered!.Value, 1);
-        Assert.InRange(acted!.Value, 0.55f - 0.001f, 0.55f + FrameStepper.FRAME);
-        Assert.InRange(cleared!.Value, 1.1f - 0.001f, 1.1f + (2 * FrameStepper.FRAME));
-        Assert.InRange(hidden!.Value, 1.15f - 0.001f, 1.15f + (2 * FrameStepper.FRAME));
+        Assert.InRange(acted!.Value, 0.55f - 0.001f, 0.55f + TestWorld.FRAME);
+        Assert.InRange(cleared!.Value, 1.1f - 0.001f, 1.1f + (2 * TestWorld.FRAME));
+        Assert.InRange(hidden!.Value, 1.15f - 0.001f, 1.15f + (2 * TestWorld.FRAME));
         Assert.Equal(1f, m_image.color.a);
     }
 
@@ -73,11 +75,11 @@ public class FadeImageTests
             m_fade.FadeOut(0.3f, () => acted = true);
         }
 
-        m_clock.Run(0.3f);
+        m_world.Seconds(0.3f);
         Assert.Equal(alpha, m_image.RendererAlpha, 3);
         Assert.False(acted);
 
-        m_clock.Run(0.1f);
+        m_world.Seconds(0.1f);
         Assert.True(acted);
         Assert.Equal(alpha, m_image.RendererAlpha);
         Assert.Equal(visible, m_overlay.activeSelf);
@@ -91,13 +93,13 @@ public class FadeImageTests
         Time.timeScale = 0f;
         m_fade.FadeIn(0.5f, () => acted = true);
 
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
         Assert.Equal(0f, m_image.RendererAlpha);
         Assert.False(acted);
         Assert.True(m_overlay.activeSelf);
 
         Time.timeScale = 1f;
-        m_clock.Run(0.6f);
+        m_world.Seconds(0.6f);
         Assert.True(acted);
         Assert.False(m_overlay.activeSelf);
     }
@@ -115,16 +117,14 @@ public class FadeImageTests
     [Fact]
     public void CallerErrorsAndAMissingImageAreLogged()
     {
-        using var log = new LogLines();
-        IReadOnlyList<string> lines = log.Lines;
         m_fade.FadeCall(null!, 0.5f);
-        Assert.Contains(lines, line => line.Contains("FadeCall needs an action"));
+        Assert.True(m_world.Log.Contains("FadeCall needs an action"));
 
         var bare = new GameObject("bare fade", useRectTransform: true).AddComponent<FadeImage>();
         bool acted = false;
         bare.FadeOut(0.2f, () => acted = true);
-        m_clock.Run(0.5f);
+        m_world.Seconds(0.5f);
         Assert.True(acted);
-        Assert.Single(lines, line => line.Contains("has no image to fade"));
+        Assert.Single(m_world.Log.Lines, l => l.Line.Contains("has no image to fade"));
     }
 }

@@ -141,7 +141,7 @@ public sealed class HintTests : IDisposable
         Vector3 start = A.CenterPosition;
         Assert.True(Vector3.Distance(start, finger.transform.position) < 1e-4f);
 
-        m_fixture.Run(1.9f);
+        m_fixture.World.Seconds(1.9f);
 
         Assert.True(Vector3.Distance(m_fixture.Board.HintPieces[0].CenterPosition, finger.transform.position) < 1e-3f);
         Assert.True(finger.gameObject.activeSelf);

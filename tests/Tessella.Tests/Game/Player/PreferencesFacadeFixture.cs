@@ -1,6 +1,7 @@
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Storage;
 using Tessella.Tests.Runtime.Storage;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Game.Player;
 

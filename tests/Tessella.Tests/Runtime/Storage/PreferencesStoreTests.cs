@@ -1,4 +1,5 @@
 using Tessella.Runtime.Storage;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Storage;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tessella.Runtime.Storage;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Storage;
 

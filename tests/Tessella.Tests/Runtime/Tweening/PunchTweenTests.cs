@@ -1,12 +1,15 @@
 using System.Numerics;
 using Tessella.Runtime;
 using Tessella.Runtime.Tweening;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Tweening;
 
-public class PunchTweenTests
+public class PunchTweenTests : IDisposable
 {
-    private readonly FrameStepper m_clock = new();
+    private readonly TestWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
     public void PunchesReturnExactlyToTheStart()
@@ -23,7 +26,7 @@ public class PunchTweenTests
         float largestScale = 0f;
         for (int i = 0; i < 70; i++)
         {
-            m_clock.Frames(1);
+            m_world.Frames(1);
             largestScale = MathF.Max(largestScale, go.transform.localScale.X);
         }
 

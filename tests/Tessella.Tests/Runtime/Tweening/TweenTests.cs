@@ -2,14 +2,17 @@ using System.Numerics;
 using Tessella.Runtime;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Tweening;
 
-public class TweenTests
+public class TweenTests : IDisposable
 {
-    private readonly FrameStepper m_clock = new();
+    private readonly TestWorld m_world = new();
 
     private float m_value;
+
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
     public void ATweenStartsInTheNextFrameAndEndsAfterItsDuration()
@@ -17,14 +20,14 @@ public class TweenTests
         Tween tween = Linear(To(10f, 1f));
         Assert.Equal(0f, m_value);
 
-        m_clock.Frames(1);
+        m_world.Frames(1);
         Assert.Equal(10f / 60f, m_value, 4);
 
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
         Assert.Equal(5f, m_value, 3);
         Assert.True(tween.IsActive);
 
-        m_clock.RunUntil(1f);
+        m_world.RunTo(1f);
         Assert.Equal(10f, m_value);
         Assert.False(tween.IsActive);
     }
@@ -40,10 +43,10 @@ public class TweenTests
             .OnComplete(() => calls.Add("complete"))
             .OnKill(() => calls.Add("kill"));
 
-        m_clock.RunUntil(0.2f);
+        m_world.RunTo(0.2f);
         Assert.Empty(calls);
 
-        m_clock.RunUntil(2f);
+        m_world.RunTo(2f);
         Assert.Equal("start", calls[0]);
         Assert.Equal(["update", "complete", "kill"], calls[^3..]);
         Assert.Single(calls, c => c == "complete");
@@ -55,10 +58,10 @@ public class TweenTests
     {
         Linear(To(10f, 1f)).WithDelay(0.5f);
         m_value = 4f;
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
         Assert.Equal(4f, m_value, 3);
 
-        m_clock.RunUntil(1f);
+        m_world.RunTo(1f);
         Assert.Equal(7f, m_value, 3);
     }
 
@@ -66,14 +69,14 @@ public class TweenTests
     public void ASecondTweenOfTheSameValueStartsWhereTheFirstLeftIt()
     {
         Linear(To(10f, 1f));
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
 
         Linear(To(0f, 1f));
-        m_clock.Frames(1);
+        m_world.Frames(1);
         float handOver = m_value;
         Assert.InRange(handOver, 4.5f, 5.5f);
 
-        m_clock.RunUntil(1.5f + FrameStepper.FRAME);
+        m_world.RunTo(1.5f + TestWorld.FRAME);
         Assert.Equal(0f, m_value, 3);
     }
 
@@ -88,7 +91,7 @@ public class TweenTests
     public void LoopsRepeatByTheirMode(LoopMode mode, float at, float expected)
     {
         Linear(To(10f, 1f)).WithLoops(3, mode);
-        m_clock.RunUntil(at);
+        m_world.RunTo(at);
         Assert.Equal(expected, m_value, 3);
     }
 
@@ -97,7 +100,7 @@ public class TweenTests
     {
         bool completed = false;
         Tween tween = Linear(To(10f, 1f)).WithLoops(Tween.INFINITE_LOOPS, LoopMode.Yoyo).OnComplete(() => completed = true);
-        m_clock.RunUntil(20.25f);
+        m_world.RunTo(20.25f);
         Assert.True(tween.IsActive);
         Assert.Equal(2.5f, m_value, 2);
 
@@ -114,7 +117,7 @@ public class TweenTests
         float peak = 0f;
         for (int i = 0; i < 60; i++)
         {
-            m_clock.Frames(1);
+            m_world.Frames(1);
             peak = MathF.Max(peak, m_value);
         }
 
@@ -130,12 +133,12 @@ public class TweenTests
         Linear(To(10f, 1f)).UseUnscaledTime();
         Tweens.To(() => scaled, v => scaled = v, 10f, 1f);
 
-        m_clock.RunUntil(1f);
+        m_world.RunTo(1f);
         Assert.Equal(10f, m_value);
         Assert.Equal(0f, scaled);
 
         Time.timeScale = 1f;
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
         Assert.Equal(10f, scaled);
     }
 
@@ -143,16 +146,16 @@ public class TweenTests
     public void PauseHoldsTheTweenAndRestartReturnsToTheStart()
     {
         Tween tween = Linear(To(10f, 1f));
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
         tween.Pause();
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
         Assert.Equal(5f, m_value, 3);
         Assert.False(tween.IsPlaying);
 
         tween.Restart();
         Assert.Equal(0f, m_value);
         Assert.True(tween.IsPlaying);
-        m_clock.Run(0.25f);
+        m_world.Seconds(0.25f);
         Assert.Equal(2.5f, m_value, 3);
     }
 
@@ -161,14 +164,14 @@ public class TweenTests
     {
         bool completed = false;
         Tween stopped = Linear(To(10f, 1f)).OnComplete(() => completed = true);
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
         stopped.Kill();
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
         Assert.Equal(5f, m_value, 3);
         Assert.False(completed);
 
         Tween finished = Linear(To(0f, 1f)).OnComplete(() => completed = true);
-        m_clock.Frames(1);
+        m_world.Frames(1);
         finished.Kill(complete: true);
         Assert.Equal(0f, m_value);
         Assert.True(completed);
@@ -184,7 +187,7 @@ public class TweenTests
         Tween scale = Tweens.Scale(go.transform, 2f, 1f);
         Tween custom = To(1f, 1f).WithTarget(key);
         Tween untouched = Tweens.MoveLocal(other.transform, Vector3.One, 1f);
-        m_clock.Frames(2);
+        m_world.Frames(2);
 
         Assert.Equal(2, Tweens.Kill(go));
         Assert.Equal(1, Tweens.Kill(key, complete: true));
@@ -204,7 +207,7 @@ public class TweenTests
         Tween fade = Tweens.Fade(image, 0f, 1f);
         Tween move = Tweens.MoveLocal(go.transform, Vector3.One, 1f);
         Tween moved = Tweens.Scale(go.transform, 2f, 1f).WithTarget(image);
-        m_clock.Frames(1);
+        m_world.Frames(1);
 
         Assert.Equal(2, Tweens.Kill(image));
         Assert.False(fade.IsActive || moved.IsActive);
@@ -219,7 +222,7 @@ public class TweenTests
         var go = new GameObject("box");
         Tweens.MoveLocal(go.transform, Vector3.One, 1f);
         Assert.Equal(1, Tweens.Kill(go.transform));
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
         Assert.Equal(Vector3.Zero, go.transform.localPosition);
     }
 
@@ -230,15 +233,14 @@ public class TweenTests
         var image = go.AddComponent<Image>();
         bool calledBack = false;
         Tween fade = Tweens.Fade(image, 0f, 1f).OnComplete(() => calledBack = true).OnKill(() => calledBack = true);
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
 
         EngineObject.Destroy(go);
-        using var log = new LogLines();
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
 
         Assert.False(fade.IsActive);
         Assert.False(calledBack);
-        Assert.Empty(log.Lines);
+        Assert.Empty(m_world.Log.Lines);
     }
 
     [Fact]
@@ -247,7 +249,7 @@ public class TweenTests
         To(1f, 0.1f).OnUpdate(() => throw new InvalidOperationException("broken"));
         float other = 0f;
         Tweens.To(() => other, v => other = v, 1f, 0.5f);
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
         Assert.Equal(1f, other);
     }
 
@@ -268,7 +270,7 @@ public class TweenTests
         Tweens.FadeRenderer(image, 0.25f, 0.5f);
         Tweens.Fade(group, 0f, 0.5f);
         Tweens.Fill(image, 1f, 0.5f);
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
 
         Assert.Equal(new Vector2(30f, 40f), rect.anchoredPosition);
         Assert.Equal(90f, go.transform.localEulerAngles.Z, 3);

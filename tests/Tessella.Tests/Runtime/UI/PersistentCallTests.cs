@@ -6,29 +6,11 @@ namespace Tessella.Tests.Runtime.UI;
 
 public sealed class PersistentCallTests : IDisposable
 {
-    private readonly string m_previousRoot = Resources.Root;
-    private readonly List<string> m_errors = [];
     private readonly UiTestScene m_scene = new();
 
-    public PersistentCallTests()
-    {
-        Resources.Root = Path.Combine(AppContext.BaseDirectory, "Fixtures");
-        EngineLog.LineWritten += Record;
-    }
+    public PersistentCallTests() => Resources.Root = Path.Combine(AppContext.BaseDirectory, "Fixtures");
 
-    public void Dispose()
-    {
-        EngineLog.LineWritten -= Record;
-        Resources.Root = m_previousRoot;
-    }
-
-    private void Record(LogChannel channel, string line)
-    {
-        if (channel == LogChannel.Error)
-        {
-            m_errors.Add(line);
-        }
-    }
+    public void Dispose() => m_scene.Dispose();
 
     private GameObject Instantiate()
     {
@@ -59,7 +41,7 @@ public sealed class PersistentCallTests : IDisposable
         m_scene.Tap(new Vector2(0f, 100f));
         m_scene.Tap(new Vector2(0f, -200f));
 
-        string error = Assert.Single(m_errors);
+        string error = Assert.Single(m_scene.World.Log.Errors);
         Assert.Contains("WiredPanel.json", error);
         Assert.Contains("WiredPanel/Button [Button].m_onClick.calls[2]", error);
         Assert.Contains("NoSuchMethod", error);

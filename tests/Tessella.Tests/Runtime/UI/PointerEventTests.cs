@@ -4,7 +4,7 @@ using Tessella.Runtime.UI;
 
 namespace Tessella.Tests.Runtime.UI;
 
-public sealed class PointerEventTests
+public sealed class PointerEventTests : IDisposable
 {
     private readonly UiTestScene m_scene = new();
     private readonly List<string> m_log = [];
@@ -18,6 +18,8 @@ public sealed class PointerEventTests
 
     private List<string> Without(params string[] kinds) => m_log.Where(e => !kinds.Any(k => e.EndsWith(":" + k, StringComparison.Ordinal))).ToList();
 
+    public void Dispose() => m_scene.Dispose();
+
     [Fact]
     public void PressAndReleaseWithinOneFrameIsAClick()
     {
@@ -28,7 +30,7 @@ public sealed class PointerEventTests
         Assert.Equal(["Button:down", "Button:up", "Button:click"], Without("enter", "exit"));
         Assert.True(Input.GetMouseButtonDown(0));
         Assert.True(Input.GetMouseButtonUp(0));
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.False(Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0) || Input.GetMouseButton(0));
     }
 
@@ -64,13 +66,13 @@ public sealed class PointerEventTests
         Input.QueuePointerDown(UiTestScene.ToScreen(Vector2.Zero));
         Input.QueuePointerMove(UiTestScene.ToScreen(new Vector2(5f, 0f)));
         Input.QueuePointerUp(UiTestScene.ToScreen(new Vector2(5f, 0f)));
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.Equal(["A:down", "A:up", "A:click"], Without("enter", "exit"));
 
         m_log.Clear();
         Input.QueuePointerDown(UiTestScene.ToScreen(Vector2.Zero));
         Input.QueuePointerUp(UiTestScene.ToScreen(new Vector2(200f, 0f)));
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.Equal(["A:down", "A:begin", "A:drag", "A:up", "A:end"], Without("enter", "exit"));
     }
 
@@ -101,7 +103,7 @@ public sealed class PointerEventTests
             Input.QueuePointerMove(UiTestScene.ToScreen(new Vector2(x, 0f)));
         }
 
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         Assert.Equal(["Left:enter", "Panel:enter", "Left:exit", "Right:enter", "Right:exit", "Panel:exit"], m_log);
     }
@@ -117,7 +119,7 @@ public sealed class PointerEventTests
 
         for (int i = 0; i < 30; i++)
         {
-            m_scene.Frame();
+            m_scene.World.Frames(1);
         }
 
         m_scene.Tap(Vector2.Zero);
@@ -132,7 +134,7 @@ public sealed class PointerEventTests
         Input.QueueKey(KeyCode.Escape);
         Input.QueuePointerDown(UiTestScene.ToScreen(Vector2.Zero), pointerId: 1);
         Input.QueuePointerUp(UiTestScene.ToScreen(Vector2.Zero), pointerId: 1);
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.True(Input.GetKeyDown(KeyCode.Escape));
         Assert.False(Input.GetKeyDown(KeyCode.Return));
         Assert.Empty(m_log);
@@ -140,7 +142,7 @@ public sealed class PointerEventTests
         Input.multiTouchEnabled = true;
         Input.QueuePointerDown(UiTestScene.ToScreen(Vector2.Zero), pointerId: 1);
         Input.QueuePointerUp(UiTestScene.ToScreen(Vector2.Zero), pointerId: 1);
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.False(Input.GetKeyDown(KeyCode.Escape));
         Assert.False(Input.GetMouseButtonDown(0));
         Assert.Equal(["Button:down", "Button:up", "Button:click"], Without("enter", "exit"));

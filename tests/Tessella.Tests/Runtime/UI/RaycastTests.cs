@@ -16,7 +16,7 @@ public sealed class RaycastTests
     [Fact]
     public void HitsComeTopmostFirstAcrossCanvasesAndHierarchy()
     {
-        var scene = new UiTestScene(sortingOrder: 5);
+        using var scene = new UiTestScene(sortingOrder: 5);
         Image back = UiTestScene.AddImage(scene.Root, "Back", Vector2.Zero, new Vector2(400f, 400f));
         UiTestScene.AddImage(back.transform, "BackChild", Vector2.Zero, new Vector2(100f, 100f));
         UiTestScene.AddImage(scene.Root, "Front", new Vector2(50f, 0f), new Vector2(200f, 200f));
@@ -34,7 +34,7 @@ public sealed class RaycastTests
     [Fact]
     public void SkipsWhatCannotBeHit()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         UiTestScene.AddImage(scene.Root, "Inactive", Vector2.Zero, new Vector2(100f, 100f)).gameObject.SetActive(false);
         UiTestScene.AddImage(scene.Root, "Disabled", Vector2.Zero, new Vector2(100f, 100f)).enabled = false;
         UiTestScene.AddImage(scene.Root, "NotTarget", Vector2.Zero, new Vector2(100f, 100f)).raycastTarget = false;
@@ -48,7 +48,7 @@ public sealed class RaycastTests
     [Fact]
     public void CanvasGroupsThatDoNotBlockRaycastsHideTheirSubtree()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         UiTestScene.AddImage(scene.Root, "Background", Vector2.Zero, new Vector2(720f, 1280f));
         Image panel = UiTestScene.AddImage(scene.Root, "Panel", Vector2.Zero, new Vector2(400f, 400f));
         CanvasGroup group = panel.gameObject.AddComponent<CanvasGroup>();
@@ -72,7 +72,7 @@ public sealed class RaycastTests
     [Fact]
     public void RectMaskHidesChildrenOutsideItsRectangle()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         RectTransform viewport = UiTestScene.AddRect(scene.Root, "Viewport", Vector2.Zero, new Vector2(200f, 200f));
         viewport.gameObject.AddComponent<RectMask2D>();
         UiTestScene.AddImage(viewport, "Item", new Vector2(0f, 150f), new Vector2(100f, 200f));
@@ -84,7 +84,7 @@ public sealed class RaycastTests
     [Fact]
     public void ACanvasSortingOnItsOwnIsHiddenWithTheDisabledCanvasAroundIt()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         Image popupImage = UiTestScene.AddImage(scene.Root, "Popup", Vector2.Zero, new Vector2(100f, 100f));
         Canvas popup = popupImage.gameObject.AddComponent<Canvas>();
         popup.overrideSorting = true;

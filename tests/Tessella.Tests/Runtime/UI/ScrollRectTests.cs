@@ -4,7 +4,7 @@ using Tessella.Runtime.UI;
 
 namespace Tessella.Tests.Runtime.UI;
 
-public sealed class ScrollRectTests
+public sealed class ScrollRectTests : IDisposable
 {
     private readonly UiTestScene m_scene = new();
     private readonly ScrollRect m_scroll;
@@ -24,8 +24,10 @@ public sealed class ScrollRectTests
         m_scroll.horizontal = false;
         m_scroll.movementType = MovementType.Clamped;
         m_scroll.inertia = false;
-        m_scene.Frame();
+        m_scene.World.Frames(1);
     }
+
+    public void Dispose() => m_scene.Dispose();
 
     [Theory]
     [InlineData(200f, 200f, 2f / 3f)]
@@ -46,16 +48,16 @@ public sealed class ScrollRectTests
         m_scroll.movementType = MovementType.Elastic;
 
         Input.QueuePointerDown(UiTestScene.ToScreen(new Vector2(0f, 0f)));
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Input.QueuePointerMove(UiTestScene.ToScreen(new Vector2(0f, -100f)));
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         float stretched = m_content.anchoredPosition.Y;
         Assert.InRange(stretched, -99f, -1f);
 
         Input.QueuePointerUp(UiTestScene.ToScreen(new Vector2(0f, -100f)));
         for (int i = 0; i < 60; i++)
         {
-            m_scene.Frame();
+            m_scene.World.Frames(1);
         }
 
         Assert.Equal(0f, m_content.anchoredPosition.Y, 2);
@@ -70,11 +72,11 @@ public sealed class ScrollRectTests
 
         m_scene.Drag(new Vector2(0f, -100f), new Vector2(0f, 0f), steps: 4);
         float released = m_content.anchoredPosition.Y;
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.True(m_content.anchoredPosition.Y > released);
         for (int i = 0; i < 300; i++)
         {
-            m_scene.Frame();
+            m_scene.World.Frames(1);
         }
 
         Assert.Equal(Vector2.Zero, m_scroll.velocity);

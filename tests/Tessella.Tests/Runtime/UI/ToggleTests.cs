@@ -4,7 +4,7 @@ using Tessella.Runtime.UI;
 
 namespace Tessella.Tests.Runtime.UI;
 
-public sealed class ToggleTests
+public sealed class ToggleTests : IDisposable
 {
     private readonly UiTestScene m_scene = new();
     private readonly List<string> m_changes = [];
@@ -22,6 +22,8 @@ public sealed class ToggleTests
         return toggle;
     }
 
+    public void Dispose() => m_scene.Dispose();
+
     [Fact]
     public void ClickingAToggleInAGroupSwitchesTheOthersOffAndTheLastOneStaysOn()
     {
@@ -29,7 +31,7 @@ public sealed class ToggleTests
         Toggle piece = AddToggle(group, "Piece", -100f, isOn: true);
         Toggle stone = AddToggle(group, "Stone", 0f);
         Toggle extra = AddToggle(group, "Extra", 100f);
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         m_scene.Tap(new Vector2(0f, 0f));
         Assert.Equal(["Piece off", "Stone on"], m_changes);
@@ -55,7 +57,7 @@ public sealed class ToggleTests
         Toggle first = AddToggle(group, "First", -100f);
         AddToggle(group, "Second", 100f);
 
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         Assert.True(first.isOn);
         Assert.Same(first, group.GetFirstActiveToggle());
@@ -90,13 +92,13 @@ public sealed class ToggleTests
         group.allowSwitchOff = true;
         Toggle toggle = AddToggle(group, "Fading", 0f);
         toggle.toggleTransition = ToggleTransition.Fade;
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         toggle.isOn = true;
-        m_scene.Engine.Step(0.05f);
+        m_scene.World.Step(0.05f);
         Assert.InRange(toggle.graphic!.RendererAlpha, 0.2f, 0.8f);
-        m_scene.Engine.Step(0.06f);
-        m_scene.Engine.Step(0.01f);
+        m_scene.World.Step(0.06f);
+        m_scene.World.Step(0.01f);
         Assert.Equal(1f, toggle.graphic!.RendererAlpha);
     }
 }

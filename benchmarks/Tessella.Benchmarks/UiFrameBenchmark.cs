@@ -23,7 +23,6 @@ public class UiFrameBenchmark
     public void Setup()
     {
         EngineLog.EchoToConsole = false;
-        Screen.SetSize(720, 1280);
         m_engine = Engine.Create();
         new GameObject("Camera").AddComponent<Camera>();
         var canvasObject = new GameObject("Canvas", useRectTransform: true);

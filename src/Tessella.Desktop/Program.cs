@@ -6,13 +6,14 @@ namespace Tessella.Desktop;
 
 internal static class Program
 {
-    private const string LOG_FILE = "tessella.log";
+    private const string LOG_FILE = GameIdentity.FOLDER_NAME + ".log";
 
     private static int Main()
     {
-        Resources.Root = Path.Combine(AppContext.BaseDirectory, "resources");
+        Device.ProductName = GameIdentity.PRODUCT_NAME;
+        Device.PersistentDataPath = Device.DefaultDataPath(GameIdentity.FOLDER_NAME);
         EngineLog.OpenFile(Path.Combine(Device.PersistentDataPath, LOG_FILE));
-        Preferences.Open(new PreferencesStore(PreferencesLocation.DefaultPath()));
+        Preferences.Open(new PreferencesStore(PreferencesLocation.DefaultPath(GameIdentity.FOLDER_NAME)));
         DesktopAudio.Install();
         try
         {

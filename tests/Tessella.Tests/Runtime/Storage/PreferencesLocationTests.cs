@@ -11,6 +11,6 @@ public class PreferencesLocationTests
     [InlineData("relative/config", "/home/ada", "/home/ada/.config/tessella/prefs")]
     public void TheDefaultPathFollowsTheXdgConfigFolder(string? xdgConfigHome, string home, string expected)
     {
-        Assert.Equal(expected, PreferencesLocation.DefaultPath(xdgConfigHome, home));
+        Assert.Equal(expected, PreferencesLocation.DefaultPath(xdgConfigHome, home, "tessella"));
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Tessella.Desktop;
+using Tessella.Runtime.Rendering;
 using Tessella.Runtime;
 using Tessella.Runtime.UI;
 
-namespace Tessella.Tests.Desktop;
+namespace Tessella.Tests.Runtime.Rendering;
 
 public sealed class ImageGeometryTests
 {

@@ -107,6 +107,11 @@ internal sealed class TweenRunner
 
     private void Run()
     {
+        if (m_running.Count == 0 && m_arrivals.Count == 0)
+        {
+            return;
+        }
+
         PromoteArrivals();
         for (int i = 0; i < m_running.Count; i++)
         {

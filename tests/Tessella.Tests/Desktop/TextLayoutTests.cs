@@ -11,7 +11,7 @@ public sealed class TextLayoutTests : IDisposable
     public void Dispose() => m_text.Dispose();
 
     [Fact]
-    public void WrappedLinesFitTheWidthAndKeepEveryWordInOrder()
+    public void Wrapped_lines_fit_the_width_and_keep_every_word_in_order()
     {
         const string sentence = "The quick brown fox jumps over the lazy dog and keeps running far away";
         float oneLine = m_text.Layouter.Layout(sentence, TextFixture.Sans, 32f, float.PositiveInfinity).Width;
@@ -26,7 +26,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void AWordWiderThanTheLineBreaksBetweenCharacters()
+    public void A_word_wider_than_the_line_breaks_between_characters()
     {
         TextLayout layout = m_text.Layouter.Layout("Supercalifragilistic", TextFixture.Sans, 40f, 120f);
 
@@ -35,7 +35,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void ParagraphsStartNewLinesAndOverflowTextDoesNotWrap()
+    public void Paragraphs_start_new_lines_and_overflow_text_does_not_wrap()
     {
         TextFormat overflow = TextFixture.Sans with { Overflow = TextOverflow.Overflow };
 
@@ -47,7 +47,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void ShrinkReducesTheSizeUntilTheTextFitsButNotBelowHalf()
+    public void Shrink_reduces_the_size_until_the_text_fits_but_not_below_half()
     {
         TextFormat shrink = TextFixture.Sans with { Overflow = TextOverflow.Shrink };
 
@@ -62,7 +62,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void TheMeasurerAgreesWithTheLayoutThatDrawsTheText()
+    public void The_measurer_agrees_with_the_layout_that_draws_the_text()
     {
         Engine.Create();
         var measurer = new SkiaTextMeasurer(m_text.Layouter);
@@ -82,7 +82,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [SkippableFact]
-    public void ArabicJoinsRightToLeftAndRastersWithAFallbackFontWhereNeeded()
+    public void Arabic_joins_right_to_left_and_rasters_with_a_fallback_font_where_needed()
     {
         m_text.RequireFontFor(0x0628, "Arabic");
         const string word = "مرحبا بالعالم";
@@ -99,7 +99,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [SkippableFact]
-    public void ThaiMarksStackOnTheirConsonantAndThaiFallsBackToAFontThatHasIt()
+    public void Thai_marks_stack_on_their_consonant_and_Thai_falls_back_to_a_font_that_has_it()
     {
         m_text.RequireFontFor(0x0E17, "Thai");
 
@@ -115,7 +115,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void LinesAreAlignedInTheirBoxByTheAnchor()
+    public void Lines_are_aligned_in_their_box_by_the_anchor()
     {
         TextLayout layout = m_text.Layouter.Layout("Hi", TextFixture.Sans, 20f, float.PositiveInfinity);
 

@@ -13,7 +13,7 @@ public class TweenerSubclassTests : IDisposable
     public void Dispose() => m_world.Dispose();
 
     [Fact]
-    public void BeginReusesTheGroupZeroTweenerAndRestartsItOnce()
+    public void Begin_reuses_the_group_zero_tweener_and_restarts_it_once()
     {
         var go = new GameObject("panel", useRectTransform: true);
         go.AddComponent<CanvasGroup>();
@@ -38,7 +38,7 @@ public class TweenerSubclassTests : IDisposable
     }
 
     [Fact]
-    public void BeginOnAMissingObjectLogsAndReturnsNothing()
+    public void Begin_on_a_missing_object_logs_and_returns_nothing()
     {
         var go = new GameObject("gone");
         EngineObject.DestroyImmediate(go);
@@ -48,7 +48,7 @@ public class TweenerSubclassTests : IDisposable
     }
 
     [Fact]
-    public void BeginWithoutDurationShowsTheEndAtOnce()
+    public void Begin_without_duration_shows_the_end_at_once()
     {
         var go = new GameObject("panel", useRectTransform: true);
         var image = go.AddComponent<Image>();
@@ -68,7 +68,7 @@ public class TweenerSubclassTests : IDisposable
     [InlineData(false, true, false, "image")]
     [InlineData(false, false, true, "text")]
     [InlineData(false, false, false, "none")]
-    public void AlphaTargetsTheGroupThenTheImageThenTheText(bool hasGroup, bool hasImage, bool hasText, string expected)
+    public void Alpha_targets_the_group_then_the_image_then_the_text(bool hasGroup, bool hasImage, bool hasText, string expected)
     {
         var go = new GameObject("panel", useRectTransform: true);
         CanvasGroup? group = hasGroup ? go.AddComponent<CanvasGroup>() : null;
@@ -85,7 +85,7 @@ public class TweenerSubclassTests : IDisposable
     }
 
     [Fact]
-    public void PositionMovesAUiRectangleByItsAnchoredPositionOrTheWorldPosition()
+    public void Position_moves_a_ui_rectangle_by_its_anchored_position_or_the_world_position()
     {
         var parent = new GameObject("parent");
         parent.transform.position = new Vector3(100f, 0f, 0f);
@@ -108,7 +108,7 @@ public class TweenerSubclassTests : IDisposable
     }
 
     [Fact]
-    public void MoveToStartsFromTheCurrentPositionWithoutAJump()
+    public void Move_to_starts_from_the_current_position_without_a_jump()
     {
         var go = new GameObject("box", useRectTransform: true);
         var rect = (RectTransform)go.transform;
@@ -126,7 +126,7 @@ public class TweenerSubclassTests : IDisposable
     [Theory]
     [InlineData(false, 135f)]
     [InlineData(true, 315f)]
-    public void RotationGoesAngleByAngleOrAlongTheShortestArc(bool quaternionLerp, float halfway)
+    public void Rotation_goes_angle_by_angle_or_along_the_shortest_arc(bool quaternionLerp, float halfway)
     {
         var go = new GameObject("star");
         var tweener = go.AddComponent<RotationTweener>();
@@ -138,7 +138,7 @@ public class TweenerSubclassTests : IDisposable
     }
 
     [Fact]
-    public void RotateToPlaysFromTheCurrentRotation()
+    public void Rotate_to_plays_from_the_current_rotation()
     {
         var go = new GameObject("star");
         go.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
@@ -155,7 +155,7 @@ public class TweenerSubclassTests : IDisposable
     }
 
     [Fact]
-    public void ScaleBeginsFromTheCurrentScale()
+    public void Scale_begins_from_the_current_scale()
     {
         var go = new GameObject("tile");
         go.transform.localScale = new Vector3(3f);
@@ -167,7 +167,7 @@ public class TweenerSubclassTests : IDisposable
     }
 
     [Fact]
-    public void TransformTweenerTakesTheTargetsPoseAndCanAdoptIt()
+    public void Transform_tweener_takes_the_targets_pose_and_can_adopt_it()
     {
         var target = new GameObject("slot");
         target.transform.position = new Vector3(10f, 0f, 0f);

@@ -27,7 +27,7 @@ public class TweenerTests : IDisposable
     public void Dispose() => m_world.Dispose();
 
     [Fact]
-    public void ATweenerIsOffUnlessItPlaysAtStart()
+    public void A_tweener_is_off_unless_it_plays_at_start()
     {
         Assert.False(m_tweener.enabled);
 
@@ -40,7 +40,7 @@ public class TweenerTests : IDisposable
     }
 
     [Fact]
-    public void OnceWithADelayWaitsEasesAndFinishesOnce()
+    public void Once_with_a_delay_waits_eases_and_finishes_once()
     {
         m_tweener.m_delay = 0.5f;
         m_tweener.m_easeType = Tweener.Type.EaseOut;
@@ -64,7 +64,7 @@ public class TweenerTests : IDisposable
     }
 
     [Fact]
-    public void PingPongGoesThereAndBackForEver()
+    public void Ping_pong_goes_there_and_back_for_ever()
     {
         m_tweener.m_loopStyle = Tweener.LoopStyle.PingPong;
         m_tweener.m_duration = 2f;
@@ -85,7 +85,7 @@ public class TweenerTests : IDisposable
     [Theory]
     [InlineData(true, 0.98f, 0.03f)]
     [InlineData(false, 0.02f, 0.97f)]
-    public void LoopWrapsInBothDirections(bool forward, float factor, float expected)
+    public void Loop_wraps_in_both_directions(bool forward, float factor, float expected)
     {
         m_tweener.m_loopStyle = Tweener.LoopStyle.Loop;
         m_tweener.Play(forward);
@@ -100,7 +100,7 @@ public class TweenerTests : IDisposable
     [Theory]
     [InlineData(true, 1f)]
     [InlineData(false, 0f)]
-    public void AnInstantTweenJumpsToTheEndOfItsDirection(bool forward, float expected)
+    public void An_instant_tween_jumps_to_the_end_of_its_direction(bool forward, float expected)
     {
         m_tweener.m_duration = 0f;
         m_tweener.Play(forward);
@@ -113,7 +113,7 @@ public class TweenerTests : IDisposable
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void PlayingInReverseCanSkipTheDelay(bool ignoreDelayAtReverse, bool movesAtOnce)
+    public void Playing_in_reverse_can_skip_the_delay(bool ignoreDelayAtReverse, bool movesAtOnce)
     {
         m_tweener.m_delay = 0.5f;
         m_tweener.m_ignoreDelayAtReverse = ignoreDelayAtReverse;
@@ -130,7 +130,7 @@ public class TweenerTests : IDisposable
     }
 
     [Fact]
-    public void ToggleTurnsARunningTweenBackAndStartsAnIdleOne()
+    public void Toggle_turns_a_running_tween_back_and_starts_an_idle_one()
     {
         m_tweener.Toggle();
         Assert.True(m_tweener.enabled);
@@ -149,7 +149,7 @@ public class TweenerTests : IDisposable
     }
 
     [Fact]
-    public void DisablingKeepsTheFactorAndTheNextEnableWaitsForTheDelayAgain()
+    public void Disabling_keeps_the_factor_and_the_next_enable_waits_for_the_delay_again()
     {
         m_tweener.m_delay = 0.25f;
         m_tweener.enabled = true;
@@ -171,7 +171,7 @@ public class TweenerTests : IDisposable
     [InlineData(false, false, 0f)]
     [InlineData(true, false, 0.5f)]
     [InlineData(true, true, 0f)]
-    public void TheClockIsRealTimeOnlyForPerFrameTweeners(bool ignoreTimeScale, bool useFixedUpdate, float expected)
+    public void The_clock_is_real_time_only_for_per_frame_tweeners(bool ignoreTimeScale, bool useFixedUpdate, float expected)
     {
         m_tweener.m_ignoreTimeScale = ignoreTimeScale;
         m_tweener.m_useFixedUpdate = useFixedUpdate;
@@ -182,7 +182,7 @@ public class TweenerTests : IDisposable
     }
 
     [Fact]
-    public void AFixedStepTweenerAdvancesOnFixedSteps()
+    public void A_fixed_step_tweener_advances_on_fixed_steps()
     {
         m_tweener.m_useFixedUpdate = true;
         m_tweener.enabled = true;
@@ -207,7 +207,7 @@ public class TweenerTests : IDisposable
     [InlineData(Tweener.Type.BounceIn, false, 0.5f, 0.76562f)]
     [InlineData(Tweener.Type.BounceOut, false, 0.5f, 0.23438f)]
     [InlineData(Tweener.Type.BounceOut, true, 1.5f, 1f)]
-    public void SamplingAppliesTheCurve(Tweener.Type ease, bool steeper, float factor, float expected)
+    public void Sampling_applies_the_curve(Tweener.Type ease, bool steeper, float factor, float expected)
     {
         m_tweener.m_easeType = ease;
         m_tweener.m_steeperCurves = steeper;
@@ -216,7 +216,7 @@ public class TweenerTests : IDisposable
     }
 
     [Fact]
-    public void RemoveOnFinishedDropsEveryCopyOfTheListener()
+    public void Remove_on_finished_drops_every_copy_of_the_listener()
     {
         int calls = 0;
         Action listener = () => calls++;
@@ -229,7 +229,7 @@ public class TweenerTests : IDisposable
     }
 
     [Fact]
-    public void AmountPerDeltaFollowsTheDurationAndKeepsTheDirection()
+    public void Amount_per_delta_follows_the_duration_and_keeps_the_direction()
     {
         m_tweener.m_duration = 2f;
         m_tweener.PlayReverse();

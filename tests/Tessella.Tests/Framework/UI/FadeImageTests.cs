@@ -23,7 +23,7 @@ public class FadeImageTests : IDisposable
     public void Dispose() => m_world.Dispose();
 
     [Fact]
-    public void FadeCallCoversRunsTheActionAndUncovers()
+    public void Fade_call_covers_runs_the_action_and_uncovers()
     {
         float? covered = null;
         float? acted = null;
@@ -62,7 +62,7 @@ public class FadeImageTests : IDisposable
     [Theory]
     [InlineData(true, 0f, false)]
     [InlineData(false, 1f, true)]
-    public void FadesEndOnTheirTargetThenActAndHideOnlyWhenUncovered(bool fadeIn, float alpha, bool visible)
+    public void Fades_end_on_their_target_then_act_and_hide_only_when_uncovered(bool fadeIn, float alpha, bool visible)
     {
         m_image.RendererAlpha = 1f - alpha;
         bool acted = false;
@@ -86,7 +86,7 @@ public class FadeImageTests : IDisposable
     }
 
     [Fact]
-    public void WhileTimeStandsStillAFadeFinishesVisuallyButItsActionWaits()
+    public void While_time_stands_still_a_fade_finishes_visually_but_its_action_waits()
     {
         m_image.RendererAlpha = 1f;
         bool acted = false;
@@ -107,7 +107,7 @@ public class FadeImageTests : IDisposable
     [Theory]
     [InlineData(0.6f, true)]
     [InlineData(0f, false)]
-    public void FadeSetSetsTheColourAlphaAndShowsTheOverlayOnlyAboveZero(float alpha, bool active)
+    public void Fade_set_sets_the_colour_alpha_and_shows_the_overlay_only_above_zero(float alpha, bool active)
     {
         m_fade.FadeSet(alpha);
         Assert.Equal(alpha, m_image.color.a);
@@ -115,7 +115,7 @@ public class FadeImageTests : IDisposable
     }
 
     [Fact]
-    public void CallerErrorsAndAMissingImageAreLogged()
+    public void Caller_errors_and_a_missing_image_are_logged()
     {
         m_fade.FadeCall(null!, 0.5f);
         Assert.True(m_world.Log.Contains("FadeCall needs an action"));

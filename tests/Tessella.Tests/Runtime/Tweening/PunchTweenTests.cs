@@ -12,7 +12,7 @@ public class PunchTweenTests : IDisposable
     public void Dispose() => m_world.Dispose();
 
     [Fact]
-    public void PunchesReturnExactlyToTheStart()
+    public void Punches_return_exactly_to_the_start()
     {
         var go = new GameObject("tile");
         go.transform.localPosition = new Vector3(1f, 2f, 0f);
@@ -40,7 +40,7 @@ public class PunchTweenTests : IDisposable
     [InlineData(1f)]
     [InlineData(0.5f)]
     [InlineData(0f)]
-    public void ElasticityScalesTheSwingsBackPastTheStart(float elasticity)
+    public void Elasticity_scales_the_swings_back_past_the_start(float elasticity)
     {
         float outward = 0f;
         float back = 0f;
@@ -56,7 +56,7 @@ public class PunchTweenTests : IDisposable
     }
 
     [Fact]
-    public void VibratoCountsTheSwings()
+    public void Vibrato_counts_the_swings()
     {
         int signChanges = 0;
         float previous = PunchTween.Offset(0.001f, 6, 1f);

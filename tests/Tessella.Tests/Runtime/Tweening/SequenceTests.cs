@@ -16,7 +16,7 @@ public class SequenceTests : IDisposable
     public void Dispose() => m_world.Dispose();
 
     [Fact]
-    public void AppendJoinAndInsertPlaceTweensOnOneTimeLine()
+    public void Append_join_and_insert_place_tweens_on_one_time_line()
     {
         Sequence sequence = Tweens.Sequence()
             .Append(Linear(() => m_a, v => m_a = v, 1f, 1f))
@@ -40,7 +40,7 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void CallbacksRunWhenTheTimeLinePassesThem()
+    public void Callbacks_run_when_the_time_line_passes_them()
     {
         var times = new Dictionary<string, float>();
         Tweens.Sequence()
@@ -61,7 +61,7 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void AnEndlessSequenceRestartsFromTheInitialValuesUntilCompleted()
+    public void An_endless_sequence_restarts_from_the_initial_values_until_completed()
     {
         // Fade in, pause, move, fade out, pause: each repetition starts again from the first values.
         m_a = 0f;
@@ -90,7 +90,7 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void AYoyoSequencePlaysItsTweensBackwards()
+    public void A_yoyo_sequence_plays_its_tweens_backwards()
     {
         Tweens.Sequence()
             .Append(Linear(() => m_a, v => m_a = v, 1f, 1f))
@@ -108,7 +108,7 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void ATweenOfADestroyedObjectInASequenceIsSkipped()
+    public void A_tween_of_a_destroyed_object_in_a_sequence_is_skipped()
     {
         var go = new GameObject("finger");
         Sequence sequence = Tweens.Sequence()
@@ -123,7 +123,7 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
-    public void ATweenJoinsOneSequenceOnly()
+    public void A_tween_joins_one_sequence_only()
     {
         Tween shared = Linear(() => m_a, v => m_a = v, 1f, 1f);
         Sequence first = Tweens.Sequence().Append(shared);

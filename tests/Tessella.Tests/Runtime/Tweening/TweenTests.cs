@@ -15,7 +15,7 @@ public class TweenTests : IDisposable
     public void Dispose() => m_world.Dispose();
 
     [Fact]
-    public void ATweenStartsInTheNextFrameAndEndsAfterItsDuration()
+    public void A_tween_starts_in_the_next_frame_and_ends_after_its_duration()
     {
         Tween tween = Linear(To(10f, 1f));
         Assert.Equal(0f, m_value);
@@ -33,7 +33,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void CallbacksRunOnceEachInOrder()
+    public void Callbacks_run_once_each_in_order()
     {
         var calls = new List<string>();
         To(1f, 0.5f)
@@ -54,7 +54,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void TheStartValueIsReadWhenTheDelayHasPassed()
+    public void The_start_value_is_read_when_the_delay_has_passed()
     {
         Linear(To(10f, 1f)).WithDelay(0.5f);
         m_value = 4f;
@@ -66,7 +66,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void ASecondTweenOfTheSameValueStartsWhereTheFirstLeftIt()
+    public void A_second_tween_of_the_same_value_starts_where_the_first_left_it()
     {
         Linear(To(10f, 1f));
         m_world.RunTo(0.5f);
@@ -88,7 +88,7 @@ public class TweenTests : IDisposable
     [InlineData(LoopMode.Yoyo, 3f, 10f)]
     [InlineData(LoopMode.Incremental, 1.5f, 15f)]
     [InlineData(LoopMode.Incremental, 3f, 30f)]
-    public void LoopsRepeatByTheirMode(LoopMode mode, float at, float expected)
+    public void Loops_repeat_by_their_mode(LoopMode mode, float at, float expected)
     {
         Linear(To(10f, 1f)).WithLoops(3, mode);
         m_world.RunTo(at);
@@ -96,7 +96,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void AnEndlessLoopRunsUntilCompletedAndThenEndsItsRepetition()
+    public void An_endless_loop_runs_until_completed_and_then_ends_its_repetition()
     {
         bool completed = false;
         Tween tween = Linear(To(10f, 1f)).WithLoops(Tween.INFINITE_LOOPS, LoopMode.Yoyo).OnComplete(() => completed = true);
@@ -111,7 +111,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void EasesShapeTheValue()
+    public void Eases_shape_the_value()
     {
         To(10f, 1f).WithEase(Ease.OutBack);
         float peak = 0f;
@@ -126,7 +126,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void UnscaledTweensRunWhileTimeStandsStill()
+    public void Unscaled_tweens_run_while_time_stands_still()
     {
         Time.timeScale = 0f;
         float scaled = 0f;
@@ -143,7 +143,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void PauseHoldsTheTweenAndRestartReturnsToTheStart()
+    public void Pause_holds_the_tween_and_restart_returns_to_the_start()
     {
         Tween tween = Linear(To(10f, 1f));
         m_world.RunTo(0.5f);
@@ -160,7 +160,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void KillStopsWhereTheTweenIsOrAtItsEnd()
+    public void Kill_stops_where_the_tween_is_or_at_its_end()
     {
         bool completed = false;
         Tween stopped = Linear(To(10f, 1f)).OnComplete(() => completed = true);
@@ -178,7 +178,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void KillByTargetReachesTheObjectTheComponentsAndExplicitTargets()
+    public void Kill_by_target_reaches_the_object_the_components_and_explicit_targets()
     {
         var go = new GameObject("box");
         var other = new GameObject("other");
@@ -200,7 +200,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void KillingOneComponentSparesItsSiblingsAndARetargetedTweenFollowsItsNewTarget()
+    public void Killing_one_component_spares_its_siblings_and_a_retargeted_tween_follows_its_new_target()
     {
         var go = new GameObject("box", useRectTransform: true);
         Image image = go.AddComponent<Image>();
@@ -217,7 +217,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void ATweenCreatedThisFrameCanBeKilledBeforeItStarts()
+    public void A_tween_created_this_frame_can_be_killed_before_it_starts()
     {
         var go = new GameObject("box");
         Tweens.MoveLocal(go.transform, Vector3.One, 1f);
@@ -227,7 +227,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void ATweenOfADestroyedObjectStopsSilently()
+    public void A_tween_of_a_destroyed_object_stops_silently()
     {
         var go = new GameObject("box", useRectTransform: true);
         var image = go.AddComponent<Image>();
@@ -244,7 +244,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void AFailingCallbackStopsOnlyItsTween()
+    public void A_failing_callback_stops_only_its_tween()
     {
         To(1f, 0.1f).OnUpdate(() => throw new InvalidOperationException("broken"));
         float other = 0f;
@@ -254,7 +254,7 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
-    public void ObjectFactoriesAnimateTheirProperties()
+    public void Object_factories_animate_their_properties()
     {
         var go = new GameObject("box", useRectTransform: true);
         var rect = (RectTransform)go.transform;

@@ -12,7 +12,7 @@ public sealed class CanvasPlacementTests
     [InlineData(1440, 1280, 0f, 720f, 640f)]
     [InlineData(1440, 1280, 1f, 1440f, 1280f)]
     [InlineData(720, 640, 0.5f, 1018.2338f, 905.0967f)]
-    public void ScreenSpaceCanvasTakesTheScalerSizeAndFillsTheCameraView(int screenWidth, int screenHeight, float match, float width, float height)
+    public void Screen_space_canvas_takes_the_scaler_size_and_fills_the_camera_view(int screenWidth, int screenHeight, float match, float width, float height)
     {
         using var scene = new UiTestScene();
         Screen.SetSize(screenWidth, screenHeight);
@@ -34,7 +34,7 @@ public sealed class CanvasPlacementTests
     }
 
     [Fact]
-    public void ReferenceCanvasMapsOneHundredUnitsToOneWorldUnitAndAnchorsFollowTheRoot()
+    public void Reference_canvas_maps_one_hundred_units_to_one_world_unit_and_anchors_follow_the_root()
     {
         using var scene = new UiTestScene();
         RectTransform corner = UiTestScene.AddRect(scene.Root, "TopRight", Vector2.Zero, new Vector2(100f, 100f));
@@ -51,7 +51,7 @@ public sealed class CanvasPlacementTests
     }
 
     [Fact]
-    public void WorldSpaceCanvasKeepsItsOwnTransformAndSize()
+    public void World_space_canvas_keeps_its_own_transform_and_size()
     {
         using var scene = new UiTestScene();
         Canvas world = scene.AddCanvas("World", 0);

@@ -30,7 +30,7 @@ public sealed class LayoutTests : IDisposable
     public void Dispose() => m_scene.Dispose();
 
     [Fact]
-    public void VerticalGroupStacksActiveChildrenInsideItsPaddingWithAlignment()
+    public void Vertical_group_stacks_active_children_inside_its_padding_with_alignment()
     {
         RectTransform list = UiTestScene.AddRect(m_scene.Root, "List", Vector2.Zero, new Vector2(300f, 600f));
         VerticalLayoutGroup group = list.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -56,7 +56,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void HorizontalGroupControllingWidthsSharesOutTheSurplus()
+    public void Horizontal_group_controlling_widths_shares_out_the_surplus()
     {
         RectTransform row = UiTestScene.AddRect(m_scene.Root, "Row", Vector2.Zero, new Vector2(400f, 100f));
         HorizontalLayoutGroup group = row.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -86,7 +86,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void GridFillsRowsOfFixedColumnsAndAFitterSizesItToItsCells()
+    public void Grid_fills_rows_of_fixed_columns_and_a_fitter_sizes_it_to_its_cells()
     {
         RectTransform grid = UiTestScene.AddRect(m_scene.Root, "Grid", Vector2.Zero, new Vector2(300f, 10f));
         GridLayoutGroup layout = grid.gameObject.AddComponent<GridLayoutGroup>();
@@ -115,7 +115,7 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
-    public void LayoutFollowsChangesToChildrenAndTexts()
+    public void Layout_follows_changes_to_children_and_texts()
     {
         RectTransform list = UiTestScene.AddRect(m_scene.Root, "List", Vector2.Zero, new Vector2(300f, 100f));
         list.gameObject.AddComponent<VerticalLayoutGroup>();

@@ -19,7 +19,7 @@ public sealed class PersistentCallTests : IDisposable
     }
 
     [Fact]
-    public void ButtonClickRunsTheAssetCallsThenRuntimeListeners()
+    public void Button_click_runs_the_asset_calls_then_runtime_listeners()
     {
         GameObject panel = Instantiate();
         CallRecorder recorder = panel.GetComponent<CallRecorder>()!;
@@ -32,7 +32,7 @@ public sealed class PersistentCallTests : IDisposable
     }
 
     [Fact]
-    public void AMissingMethodIsReportedOnceWithItsPlaceAndSkipped()
+    public void A_missing_method_is_reported_once_with_its_place_and_skipped()
     {
         GameObject first = Instantiate();
         GameObject second = Instantiate();
@@ -50,7 +50,7 @@ public sealed class PersistentCallTests : IDisposable
     }
 
     [Fact]
-    public void InstantiatedCallsTargetTheCopyNotTheTemplate()
+    public void Instantiated_calls_target_the_copy_not_the_template()
     {
         GameObject copy = Instantiate();
         Button button = copy.transform.Find("Button")!.gameObject.GetComponent<Button>()!;
@@ -60,7 +60,7 @@ public sealed class PersistentCallTests : IDisposable
     }
 
     [Fact]
-    public void SliderDragSetsWholeValuesAndPassesThemToTheAssetCall()
+    public void Slider_drag_sets_whole_values_and_passes_them_to_the_asset_call()
     {
         GameObject panel = Instantiate();
         CallRecorder recorder = panel.GetComponent<CallRecorder>()!;

@@ -21,7 +21,7 @@ public sealed class PointerEventTests : IDisposable
     public void Dispose() => m_scene.Dispose();
 
     [Fact]
-    public void PressAndReleaseWithinOneFrameIsAClick()
+    public void Press_and_release_within_one_frame_is_a_click()
     {
         Recorder(UiTestScene.AddImage(m_scene.Root, "Button", Vector2.Zero, new Vector2(100f, 100f)));
 
@@ -35,7 +35,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void EventsBubbleToTheFirstHandlerUpTheHierarchy()
+    public void Events_bubble_to_the_first_handler_up_the_hierarchy()
     {
         Image card = UiTestScene.AddImage(m_scene.Root, "Card", Vector2.Zero, new Vector2(300f, 300f));
         Recorder(card);
@@ -47,7 +47,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void DragEventsGoToThePressedObjectWhereverThePointerGoes()
+    public void Drag_events_go_to_the_pressed_object_wherever_the_pointer_goes()
     {
         Recorder(UiTestScene.AddImage(m_scene.Root, "Piece", Vector2.Zero, new Vector2(100f, 100f)));
         Recorder(UiTestScene.AddImage(m_scene.Root, "Other", new Vector2(0f, 300f), new Vector2(100f, 100f)));
@@ -58,7 +58,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void NoClickWhenReleasedElsewhereOrBelowTheDragThresholdDecides()
+    public void No_click_when_released_elsewhere_or_below_the_drag_threshold_decides()
     {
         Recorder(UiTestScene.AddImage(m_scene.Root, "A", Vector2.Zero, new Vector2(100f, 100f)));
         Recorder(UiTestScene.AddImage(m_scene.Root, "B", new Vector2(200f, 0f), new Vector2(100f, 100f)));
@@ -77,7 +77,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void ADragOwnedByAnAncestorCancelsThePressOfTheElementUnderIt()
+    public void A_drag_owned_by_an_ancestor_cancels_the_press_of_the_element_under_it()
     {
         RectTransform list = UiTestScene.AddRect(m_scene.Root, "List", Vector2.Zero, new Vector2(400f, 600f));
         list.gameObject.AddComponent<Image>();
@@ -91,7 +91,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void EnterAndExitFollowThePointerAcrossElements()
+    public void Enter_and_exit_follow_the_pointer_across_elements()
     {
         Image panel = UiTestScene.AddImage(m_scene.Root, "Panel", Vector2.Zero, new Vector2(400f, 400f));
         Recorder(panel);
@@ -109,7 +109,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void QuickSecondTapCountsAsDoubleClick()
+    public void Quick_second_tap_counts_as_double_click()
     {
         PointerRecorder recorder = Recorder(UiTestScene.AddImage(m_scene.Root, "Button", Vector2.Zero, new Vector2(100f, 100f)));
 
@@ -127,7 +127,7 @@ public sealed class PointerEventTests : IDisposable
     }
 
     [Fact]
-    public void InputReportsKeysAndIgnoresSecondaryPointersUnlessMultiTouchIsOn()
+    public void Input_reports_keys_and_ignores_secondary_pointers_unless_multi_touch_is_on()
     {
         Recorder(UiTestScene.AddImage(m_scene.Root, "Button", Vector2.Zero, new Vector2(100f, 100f)));
 

@@ -14,7 +14,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void HitsComeTopmostFirstAcrossCanvasesAndHierarchy()
+    public void Hits_come_topmost_first_across_canvases_and_hierarchy()
     {
         using var scene = new UiTestScene(sortingOrder: 5);
         Image back = UiTestScene.AddImage(scene.Root, "Back", Vector2.Zero, new Vector2(400f, 400f));
@@ -32,7 +32,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void SkipsWhatCannotBeHit()
+    public void Skips_what_cannot_be_hit()
     {
         using var scene = new UiTestScene();
         UiTestScene.AddImage(scene.Root, "Inactive", Vector2.Zero, new Vector2(100f, 100f)).gameObject.SetActive(false);
@@ -46,7 +46,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void CanvasGroupsThatDoNotBlockRaycastsHideTheirSubtree()
+    public void Canvas_groups_that_do_not_block_raycasts_hide_their_subtree()
     {
         using var scene = new UiTestScene();
         UiTestScene.AddImage(scene.Root, "Background", Vector2.Zero, new Vector2(720f, 1280f));
@@ -70,7 +70,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void RectMaskHidesChildrenOutsideItsRectangle()
+    public void Rect_mask_hides_children_outside_its_rectangle()
     {
         using var scene = new UiTestScene();
         RectTransform viewport = UiTestScene.AddRect(scene.Root, "Viewport", Vector2.Zero, new Vector2(200f, 200f));
@@ -82,7 +82,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void ACanvasSortingOnItsOwnIsHiddenWithTheDisabledCanvasAroundIt()
+    public void A_canvas_sorting_on_its_own_is_hidden_with_the_disabled_canvas_around_it()
     {
         using var scene = new UiTestScene();
         Image popupImage = UiTestScene.AddImage(scene.Root, "Popup", Vector2.Zero, new Vector2(100f, 100f));

@@ -33,7 +33,7 @@ public sealed class ScrollRectTests : IDisposable
     [InlineData(200f, 200f, 2f / 3f)]
     [InlineData(1000f, 600f, 0f)]
     [InlineData(-150f, 0f, 1f)]
-    public void ClampedContentStopsAtTheEnds(float dragUp, float contentY, float normalized)
+    public void Clamped_content_stops_at_the_ends(float dragUp, float contentY, float normalized)
     {
         m_scene.Drag(new Vector2(0f, -100f), new Vector2(30f, -100f + dragUp), steps: 5);
 
@@ -43,7 +43,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void ElasticContentStretchesPastTheEndAndSpringsBack()
+    public void Elastic_content_stretches_past_the_end_and_springs_back()
     {
         m_scroll.movementType = MovementType.Elastic;
 
@@ -64,7 +64,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void InertiaCarriesTheContentOnAfterReleaseWithinTheBounds()
+    public void Inertia_carries_the_content_on_after_release_within_the_bounds()
     {
         m_scroll.inertia = true;
         var reported = new List<Vector2>();
@@ -86,7 +86,7 @@ public sealed class ScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void NormalizedPositionMovesTheContent()
+    public void Normalized_position_moves_the_content()
     {
         m_scroll.verticalNormalizedPosition = 0.5f;
         Assert.Equal(300f, m_content.anchoredPosition.Y, 2);

@@ -25,7 +25,7 @@ public sealed class ToggleTests : IDisposable
     public void Dispose() => m_scene.Dispose();
 
     [Fact]
-    public void ClickingAToggleInAGroupSwitchesTheOthersOffAndTheLastOneStaysOn()
+    public void Clicking_a_toggle_in_a_group_switches_the_others_off_and_the_last_one_stays_on()
     {
         ToggleGroup group = new GameObject("Group").AddComponent<ToggleGroup>();
         Toggle piece = AddToggle(group, "Piece", -100f, isOn: true);
@@ -51,7 +51,7 @@ public sealed class ToggleTests : IDisposable
     }
 
     [Fact]
-    public void AGroupThatMayNotBeEmptySwitchesItsFirstToggleOnAtStart()
+    public void A_group_that_may_not_be_empty_switches_its_first_toggle_on_at_start()
     {
         ToggleGroup group = new GameObject("Group").AddComponent<ToggleGroup>();
         Toggle first = AddToggle(group, "First", -100f);
@@ -64,7 +64,7 @@ public sealed class ToggleTests : IDisposable
     }
 
     [Fact]
-    public void ANonInteractableToggleOrGroupIgnoresClicksAndTintsDisabled()
+    public void A_non_interactable_toggle_or_group_ignores_clicks_and_tints_disabled()
     {
         ToggleGroup group = new GameObject("Group").AddComponent<ToggleGroup>();
         group.allowSwitchOff = true;
@@ -86,7 +86,7 @@ public sealed class ToggleTests : IDisposable
     }
 
     [Fact]
-    public void FadeTransitionBringsTheGraphicInOverATenthOfASecond()
+    public void Fade_transition_brings_the_graphic_in_over_a_tenth_of_a_second()
     {
         ToggleGroup group = new GameObject("Group").AddComponent<ToggleGroup>();
         group.allowSwitchOff = true;

@@ -11,8 +11,8 @@ internal static class BenchmarkCanvas
     public static Transform Create(out Engine engine)
     {
         EngineLog.EchoToConsole = false;
-        Screen.SetSize(720, 1280);
         engine = Engine.Create();
+        Screen.SetSize(720, 1280);
         new GameObject("Camera").AddComponent<Camera>();
         var canvasObject = new GameObject("Canvas", useRectTransform: true);
         canvasObject.AddComponent<CanvasScaler>();

@@ -26,7 +26,6 @@ public class BoardBenchmark
     public void Setup()
     {
         EngineLog.EchoToConsole = false;
-        Screen.SetSize(720, 1280);
         m_root = Directory.CreateTempSubdirectory("tessella-board-bench-").FullName;
         string shipped = ResourceFolder.Find();
         foreach (string folder in new[] { "Board", "Sprites" })
@@ -36,8 +35,7 @@ public class BoardBenchmark
 
         Directory.CreateDirectory(Path.Combine(m_root, "Levels"));
         File.WriteAllText(Path.Combine(m_root, "Levels", "level_0001.json"), FullLevel());
-        Resources.Root = m_root;
-        Engine.Create();
+        Engine.Create(m_root);
         var cameraObject = new GameObject("Main Camera");
         cameraObject.transform.position = new Vector3(0f, 0f, -10f);
         m_camera = cameraObject.AddComponent<Camera>();

@@ -24,8 +24,7 @@ public class StartupSceneFrameBenchmark
     public void Setup()
     {
         EngineLog.EchoToConsole = false;
-        Resources.Root = ResourceFolder.Find();
-        m_host = HeadlessHost.Start("IntroScene");
+        m_host = HeadlessHost.Start("IntroScene", resourceRoot: ResourceFolder.Find());
         if (Scene == "IntroScene")
         {
             m_host.Run(2.5f);

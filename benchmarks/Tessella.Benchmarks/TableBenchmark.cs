@@ -19,8 +19,7 @@ public class TableBenchmark
     {
         EngineLog.EchoToConsole = false;
         m_root = ResourceFolder.Find();
-        Resources.Root = m_root;
-        Engine.Create().SceneManager.OpenNow("IntroScene");
+        Engine.Create(m_root).SceneManager.OpenNow("IntroScene");
         m_assets = TableManager.Instance!.Assets;
         if (InitializeAllTables() != m_assets.Count)
         {

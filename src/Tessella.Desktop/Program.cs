@@ -7,10 +7,12 @@ namespace Tessella.Desktop;
 
 internal static class Program
 {
-    private const string LOG_FILE = "tessella.log";
+    private const string LOG_FILE = GameIdentity.FOLDER_NAME + ".log";
 
     private static int Main(string[] args)
     {
+        Device.ProductName = GameIdentity.PRODUCT_NAME;
+        Device.PersistentDataPath = Device.DefaultDataPath(GameIdentity.FOLDER_NAME);
         if (args is [TimerNotificationScheduler.NOTIFY_ARGUMENT, string id])
         {
             // Started by a reminder's timer: show that one notification and end, without a window. It logs to
@@ -19,7 +21,7 @@ internal static class Program
                 new FreedesktopNotificationBus(Device.ProductName));
         }
 
-        string preferencesPath = PreferencesLocation.DefaultPath();
+        string preferencesPath = PreferencesLocation.DefaultPath(GameIdentity.FOLDER_NAME);
 
         // Two copies writing one preferences file would lose each other's changes: the second one stops here,
         // before it opens (and rotates) the running copy's log file, so it reports on standard error only.
@@ -31,7 +33,6 @@ internal static class Program
         }
 
         EngineLog.OpenFile(Path.Combine(Device.PersistentDataPath, LOG_FILE));
-        Resources.Root = Path.Combine(AppContext.BaseDirectory, "resources");
         PlatformServices.LaunchCommand = LaunchCommand();
         Preferences.Open(new PreferencesStore(preferencesPath));
         DesktopAudio.Install();

@@ -17,7 +17,6 @@ namespace Tessella.Desktop;
 /// </summary>
 internal sealed class TessellaGame : Game
 {
-    private const string FIRST_SCENE = "IntroScene";
     private const int DEFAULT_WIDTH = 540;
     private const int DEFAULT_HEIGHT = 960;
 
@@ -49,7 +48,7 @@ internal sealed class TessellaGame : Game
             PreferredBackBufferHeight = DEFAULT_HEIGHT,
             PreferMultiSampling = false,
         };
-        Window.Title = "Tessella";
+        Window.Title = GameIdentity.PRODUCT_NAME;
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
     }
@@ -72,9 +71,9 @@ internal sealed class TessellaGame : Game
         TextMeasurer.Current = new SkiaTextMeasurer(layouter);
         ScreenCapture.Current = m_capture;
         UpdateLetterbox();
-        if (!Engine.Current.SceneManager.OpenNow(FIRST_SCENE))
+        if (!Engine.Current.SceneManager.OpenNow(GameIdentity.FIRST_SCENE))
         {
-            EngineLog.LogError($"The first scene '{FIRST_SCENE}' could not be opened; showing an empty screen.");
+            EngineLog.LogError($"The first scene '{GameIdentity.FIRST_SCENE}' could not be opened; showing an empty screen.");
         }
 
         m_pacing.Apply(this, m_graphics);

@@ -9,7 +9,8 @@ namespace Corvel;
 /// </summary>
 public abstract class Scene : Behaviour
 {
-    private static List<Singleton>? s_singletonList;
+    /// <summary>The singletons that registered in the current engine and wait for their initialisation.</summary>
+    private static readonly EngineLocal<List<Singleton>> s_singletonList = new(static () => []);
 
     private Sequencer? m_sequencer;
     private List<Sequencer.Processor>? m_processorList;
@@ -19,19 +20,19 @@ public abstract class Scene : Behaviour
 
     public static void RegisterSingleton(int order, Action initCallback, string className = "")
     {
-        s_singletonList ??= [];
-        s_singletonList.Add(new Singleton(order, initCallback, className));
+        s_singletonList.Get().Add(new Singleton(order, initCallback, className));
     }
 
     public static void InitializeSingleton()
     {
-        if (s_singletonList is null || s_singletonList.Count == 0)
+        List<Singleton> pending = s_singletonList.Get();
+        if (pending.Count == 0)
         {
             return;
         }
 
-        List<Singleton> entries = s_singletonList;
-        s_singletonList = [];
+        List<Singleton> entries = [.. pending];
+        pending.Clear();
         entries.Sort((a, b) => a.m_order.CompareTo(b.m_order));
         foreach (Singleton entry in entries)
         {
@@ -39,9 +40,6 @@ public abstract class Scene : Behaviour
             entry.m_initCallback();
         }
     }
-
-    /// <summary>Forgets every pending registration (a fresh game session).</summary>
-    public static void ClearRegistrations() => s_singletonList = null;
 
     /// <summary>Ends the application.</summary>
     public static void Quit() => Engine.Current.RequestQuit();

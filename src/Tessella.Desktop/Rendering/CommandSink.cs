@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Tessella.Runtime.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SkiaSharp;
+using Tessella.Runtime.Typography;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Desktop;

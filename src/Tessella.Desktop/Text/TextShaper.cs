@@ -2,6 +2,7 @@ using HarfBuzzSharp;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 using Buffer = HarfBuzzSharp.Buffer;
+using Tessella.Runtime.Typography;
 
 namespace Tessella.Desktop;
 

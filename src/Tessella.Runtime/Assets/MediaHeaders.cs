@@ -7,7 +7,7 @@ namespace Tessella.Runtime.Assets;
 /// Reads the few facts the runtime needs from PNG and WAV headers, without decoding them. Every size a
 /// header declares is checked against the bytes that remain, so a damaged file fails with a reason.
 /// </summary>
-internal static class MediaHeaders
+public static class MediaHeaders
 {
     private const int RIFF_HEADER_BYTES = 12;
     private const int CHUNK_HEADER_BYTES = 8;

@@ -15,7 +15,10 @@ public static class Resources
 {
     private static readonly object s_lock = new();
     private static readonly Dictionary<(Type, string), object?> s_cache = [];
-    private static string s_root = Path.Combine(AppContext.BaseDirectory, "resources");
+    /// <summary>The shipped resource folder next to the application.</summary>
+    public static readonly string DEFAULT_ROOT = Path.Combine(AppContext.BaseDirectory, "resources");
+
+    private static string s_root = DEFAULT_ROOT;
 
     /// <summary>The resources this thread is loading, outermost first: a template that reaches one of them again is a cycle.</summary>
     [ThreadStatic]

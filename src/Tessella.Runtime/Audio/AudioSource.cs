@@ -183,7 +183,6 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
-        AudioOutput.EnsureUpdated();
         if (m_playOnAwake && m_clip is not null)
         {
             Play();

@@ -4,7 +4,7 @@ namespace Tessella.Runtime;
 /// Playback state and position of a voice on the engine's unscaled clock: while running, the position advances
 /// by pitch times real time; a looping voice wraps, any other ends at the clip's length.
 /// </summary>
-internal sealed class VoiceClock(float length)
+public sealed class VoiceClock(float length)
 {
     private float m_anchorPosition;
     private float m_anchorTime;

@@ -1,14 +1,17 @@
-using Tessella.Runtime.Assets;
+using Tessella.Runtime.Events;
+using Tessella.Runtime.Platform;
+using Tessella.Runtime.Tweening;
+using Tessella.Runtime.UI;
 
 namespace Tessella.Runtime;
 
 /// <summary>
-/// The frame loop and object lifecycle. One engine is current at a time; hosts create it, call
+/// The frame loop and the engine's systems (the object lifecycle is in Engine.Lifecycle.cs). One engine is current at a time; hosts create it, call
 /// <see cref="RunFrame"/>, draw, then call <see cref="EndFrame"/>.
 /// Frame order: starts, fixed steps, input, starts, Update, routines, tweens, starts, LateUpdate,
 /// draw preparation | drawing by the host | end-of-frame routines, destruction, scene activation.
 /// </summary>
-public sealed class Engine
+public sealed partial class Engine
 {
     private static Engine? s_current;
 
@@ -25,6 +28,14 @@ public sealed class Engine
 
     private Engine()
     {
+        // Every system of the engine is made here, and only here. Systems that hook into the same phase of the
+        // frame run in the order they are made: input applies the frame's queued events before the event system
+        // turns the pointer events among them into UI events.
+        InputState = new InputState(this);          // input phase
+        EventSystem = new EventSystem(this);        // input phase, after input
+        TweenRunner = new TweenRunner(this);        // after Update and routines
+        CanvasSystem = new CanvasSystem(this);      // before drawing: canvas placement and layout
+        AddFrameHook(FramePhase.EndOfFrame, AudioOutput.Update);
         Routines = new RoutineScheduler();
         SceneManager = new SceneManager(this);
     }
@@ -34,6 +45,15 @@ public sealed class Engine
     public static bool HasCurrent => s_current is not null;
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>Turns the frame's pointer input into pointer events on UI elements.</summary>
+    public EventSystem EventSystem { get; }
+
+    internal InputState InputState { get; }
+
+    internal TweenRunner TweenRunner { get; }
+
+    internal CanvasSystem CanvasSystem { get; }
 
     public SceneManager SceneManager { get; }
 
@@ -46,11 +66,20 @@ public sealed class Engine
     /// </summary>
     public event Action? ApplicationQuitting;
 
-    /// <summary>Creates a fresh engine with a fresh clock and an empty scene, and makes it current.</summary>
-    public static Engine Create()
+    /// <summary>
+    /// Creates a fresh engine with an empty scene over the resources under <paramref name="resourceRoot"/> (the
+    /// shipped folder next to the application when none is given), and makes it current. What a run changes
+    /// process-wide starts over too: clock and time scale, screen size, device facts tests replaced, broadcast
+    /// listeners. So one engine never sees the state of the one before.
+    /// </summary>
+    public static Engine Create(string? resourceRoot = null)
     {
         s_current?.Shutdown();
         Time.Reset();
+        Screen.Reset();
+        Device.ResetToMachine();
+        EventBroadcaster.Clear();
+        Resources.Root = resourceRoot ?? Resources.DEFAULT_ROOT;
         s_current = new Engine();
         s_current.SceneManager.CreateInitialScene();
         return s_current;
@@ -140,289 +169,6 @@ public sealed class Engine
         }
     }
 
-    internal void ScheduleDestroy(EngineObject obj)
-    {
-        if (!m_destroyQueue.Contains(obj))
-        {
-            m_destroyQueue.Add(obj);
-        }
-    }
-
-    internal GameObject Instantiate(GameObject original, Transform? parent)
-    {
-        GameObject copy = ObjectCloner.Clone(original);
-        Place(copy, parent, parent is null ? SceneManager.ActiveScene : parent.gameObject.Scene);
-        return copy;
-    }
-
-    /// <summary>Makes a detached object tree live in <paramref name="scene"/>, running creation callbacks.</summary>
-    internal void Place(GameObject obj, Transform? parent, Scene? scene)
-    {
-        if (scene is null)
-        {
-            // Instantiated under a template: the copy stays a template.
-            obj.transform.Detach();
-            parent?.AppendChildForCopy(obj.transform);
-            return;
-        }
-
-        AssignScene(obj.transform, scene);
-        if (parent is null)
-        {
-            scene.AddRoot(obj);
-        }
-        else
-        {
-            parent.AppendChildForCopy(obj.transform);
-            obj.transform.SetDirty();
-        }
-
-        RefreshActive(obj);
-    }
-
-    internal void ComponentAdded(Component component)
-    {
-        if (component is Behaviour behaviour && component.gameObject.activeInHierarchy)
-        {
-            Activate(behaviour);
-        }
-    }
-
-    internal static void RefreshEnabled(Behaviour behaviour)
-    {
-        if (!HasCurrent || behaviour.gameObject.IsTemplate)
-        {
-            return;
-        }
-
-        if (behaviour.enabled && behaviour.gameObject.activeInHierarchy)
-        {
-            Current.Activate(behaviour);
-        }
-        else
-        {
-            Current.Disable(behaviour);
-        }
-    }
-
-    internal static void RefreshActive(GameObject obj)
-    {
-        if (!HasCurrent || obj.IsTemplate || obj.IsDestroyed)
-        {
-            return;
-        }
-
-        Transform? parent = obj.transform.parent;
-        bool parentActive = parent is null || parent.gameObject.activeInHierarchy;
-        Current.Propagate(obj, parentActive && obj.activeSelf);
-    }
-
-    internal static void DestroyNow(EngineObject obj)
-    {
-        if (obj.IsDestroyed)
-        {
-            return;
-        }
-
-        if (obj is GameObject gameObject)
-        {
-            DestroyObjectNow(gameObject);
-        }
-        else if (obj is Component component and not Transform)
-        {
-            DestroyComponentNow(component);
-        }
-        else if (obj is Transform transform)
-        {
-            EngineLog.LogError($"A transform cannot be destroyed; destroy {transform.gameObject.name} instead.");
-        }
-    }
-
-    private static void DestroyObjectNow(GameObject obj)
-    {
-        if (HasCurrent && !obj.IsTemplate && obj.activeInHierarchy)
-        {
-            Current.Propagate(obj, false);
-        }
-
-        DestroyTree(obj);
-        obj.transform.Detach();
-        obj.Scene?.RemoveRoot(obj);
-    }
-
-    private static void DestroyTree(GameObject obj)
-    {
-        IReadOnlyList<Transform> children = obj.transform.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
-        {
-            DestroyTree(children[i].gameObject);
-        }
-
-        IReadOnlyList<Component> components = obj.Components;
-        for (int i = components.Count - 1; i >= 0; i--)
-        {
-            if (components[i] is Behaviour behaviour)
-            {
-                CallDestroy(behaviour);
-            }
-
-            components[i].IsDestroyed = true;
-        }
-
-        obj.IsDestroyed = true;
-    }
-
-    private static void DestroyComponentNow(Component component)
-    {
-        if (component is Behaviour behaviour)
-        {
-            if (HasCurrent)
-            {
-                Current.Disable(behaviour);
-            }
-
-            CallDestroy(behaviour);
-        }
-
-        component.IsDestroyed = true;
-        component.gameObject.RemoveComponent(component);
-    }
-
-    private static void CallDestroy(Behaviour behaviour)
-    {
-        if (HasCurrent)
-        {
-            Current.Routines.StopAll(behaviour);
-        }
-
-        if (!behaviour.m_awoken || behaviour.IsDestroyed)
-        {
-            return;
-        }
-
-        try
-        {
-            behaviour.OnDestroy();
-        }
-        catch (Exception e)
-        {
-            EngineLog.LogError($"OnDestroy of {behaviour.GetType().Name} on {behaviour.name} failed: {e}");
-        }
-    }
-
-    private static void AssignScene(Transform transform, Scene scene)
-    {
-        transform.gameObject.Scene = scene;
-        IReadOnlyList<Transform> children = transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            AssignScene(children[i], scene);
-        }
-    }
-
-    private void Propagate(GameObject obj, bool active)
-    {
-        if (obj.IsDestroyed)
-        {
-            return;
-        }
-
-        if (obj.activeInHierarchy != active)
-        {
-            obj.SetActiveInHierarchy(active);
-            IReadOnlyList<Component> components = obj.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Behaviour behaviour)
-                {
-                    if (active)
-                    {
-                        Activate(behaviour);
-                    }
-                    else
-                    {
-                        Disable(behaviour);
-                        Routines.StopAll(behaviour);
-                    }
-                }
-
-                if (obj.activeInHierarchy != active)
-                {
-                    // A callback switched the object again; that switch has propagated already.
-                    return;
-                }
-            }
-        }
-
-        IReadOnlyList<Transform> children = obj.transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            GameObject child = children[i].gameObject;
-            Propagate(child, active && child.activeSelf);
-        }
-    }
-
-    private void Activate(Behaviour behaviour)
-    {
-        if (behaviour.IsDestroyed)
-        {
-            return;
-        }
-
-        if (!behaviour.m_awoken)
-        {
-            behaviour.m_awoken = true;
-            Invoke(behaviour, static b => b.Awake(), "Awake");
-            if (behaviour.IsDestroyed || !behaviour.gameObject.activeInHierarchy)
-            {
-                return;
-            }
-        }
-
-        if (!behaviour.enabled || behaviour.m_enabledCalled)
-        {
-            return;
-        }
-
-        behaviour.m_enabledCalled = true;
-        BehaviourTraits traits = BehaviourTraits.For(behaviour.GetType());
-        if (traits.HasUpdate)
-        {
-            m_update.Add(behaviour);
-        }
-
-        if (traits.HasFixedUpdate)
-        {
-            m_fixedUpdate.Add(behaviour);
-        }
-
-        if (traits.HasLateUpdate)
-        {
-            m_lateUpdate.Add(behaviour);
-        }
-
-        if (!behaviour.m_started)
-        {
-            m_pendingStart.Add(behaviour);
-        }
-
-        Invoke(behaviour, static b => b.OnEnable(), "OnEnable");
-    }
-
-    private void Disable(Behaviour behaviour)
-    {
-        if (!behaviour.m_enabledCalled)
-        {
-            return;
-        }
-
-        behaviour.m_enabledCalled = false;
-        m_update.Remove(behaviour);
-        m_fixedUpdate.Remove(behaviour);
-        m_lateUpdate.Remove(behaviour);
-        Invoke(behaviour, static b => b.OnDisable(), "OnDisable");
-    }
-
     private void RunStarts()
     {
         while (m_pendingStart.Count > 0)
@@ -485,17 +231,5 @@ public sealed class Engine
         }
 
         m_destroyQueue.Clear();
-    }
-
-    private static void Invoke(Behaviour behaviour, Action<Behaviour> callback, string what)
-    {
-        try
-        {
-            callback(behaviour);
-        }
-        catch (Exception e)
-        {
-            EngineLog.LogError($"{what} of {behaviour.GetType().Name} on {behaviour.name} failed: {e}");
-        }
     }
 }

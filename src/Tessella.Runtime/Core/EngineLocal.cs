@@ -1,15 +1,16 @@
 namespace Tessella.Runtime;
 
 /// <summary>
-/// A runtime system that exists once per engine: created for the current engine on first use and replaced
-/// when a new engine becomes current, so state never leaks from one engine into the next.
+/// State that belongs to one engine, for the layers above the runtime (registrations, caches): made for the
+/// current engine when first asked for and started over when another engine becomes current, so nothing of
+/// one engine leaks into the next. The engine's own systems are made by the engine itself.
 /// </summary>
-internal sealed class EngineLocal<T>(Func<Engine, T> create) where T : class
+public sealed class EngineLocal<T>(Func<T> create) where T : class
 {
     private Engine? m_engine;
     private T? m_value;
 
-    /// <summary>The system of the current engine, created now if it has none yet.</summary>
+    /// <summary>The state of the current engine, made now if it has none yet.</summary>
     public T Get()
     {
         Engine engine = Engine.Current;
@@ -17,12 +18,9 @@ internal sealed class EngineLocal<T>(Func<Engine, T> create) where T : class
         {
             m_engine = engine;
             m_value = null;
-            m_value = create(engine);
+            m_value = create();
         }
 
         return m_value;
     }
-
-    /// <summary>The system of the current engine if it was created, else none.</summary>
-    public T? Peek() => Engine.HasCurrent && m_engine == Engine.Current ? m_value : null;
 }

@@ -19,11 +19,14 @@ public sealed class HeadlessHost
 
     public float FrameTime { get; }
 
-    /// <summary>Creates a fresh engine; opens <paramref name="firstScene"/> when given.</summary>
-    public static HeadlessHost Start(string? firstScene = null, float frameTime = 1f / 60f)
+    /// <summary>
+    /// Creates a fresh engine over the resources under <paramref name="resourceRoot"/> (the shipped folder when
+    /// none is given); opens <paramref name="firstScene"/> when given.
+    /// </summary>
+    public static HeadlessHost Start(string? firstScene = null, float frameTime = 1f / 60f, string? resourceRoot = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
-        var host = new HeadlessHost(Engine.Create(), frameTime);
+        var host = new HeadlessHost(Engine.Create(resourceRoot), frameTime);
         host.Engine.SceneManager.LoadSynchronously = true;
         ScreenCapture.Current = new SolidColorScreenCapture(host.Engine);
         if (firstScene is not null && !host.Engine.SceneManager.OpenNow(firstScene))

@@ -10,8 +10,6 @@ namespace Tessella.Runtime;
 /// </summary>
 public static class Input
 {
-    private static readonly EngineLocal<InputState> s_state = new(static engine => new InputState(engine));
-
     /// <summary>Whether pointers other than the primary one are delivered; off by default.</summary>
     public static bool multiTouchEnabled
     {
@@ -22,7 +20,7 @@ public static class Input
     /// <summary>The primary pointer's latest position in pixels, y-up.</summary>
     public static Vector3 mousePosition => new(State.PointerPosition, 0f);
 
-    internal static InputState State => s_state.Get();
+    internal static InputState State => Engine.Current.InputState;
 
     public static void QueuePointerDown(Vector2 screenPosition, int pointerId = 0) =>
         State.Enqueue(new InputEvent(InputEventKind.PointerDown, screenPosition, pointerId, KeyCode.None));

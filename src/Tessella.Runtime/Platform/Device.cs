@@ -39,14 +39,15 @@ public static class Device
 
     public static bool IsNetworkReachable => NetworkReachable();
 
-    public static string ProductName { get; set; } = "Tessella";
+    /// <summary>The application's name, handed in by the host.</summary>
+    public static string ProductName { get; set; } = string.Empty;
 
     public static string AppVersion { get; set; } = ReadVersion();
 
     public static string PlatformName => OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Desktop";
 
-    /// <summary>The folder the game writes its files into ($XDG_DATA_HOME/tessella or ~/.local/share/tessella).</summary>
-    public static string PersistentDataPath { get; set; } = DefaultDataPath();
+    /// <summary>The folder the game writes its files into; the host sets it (see <see cref="DefaultDataPath"/>).</summary>
+    public static string PersistentDataPath { get; set; } = string.Empty;
 
     /// <summary>Opens an http or https address in the user's browser; anything else is refused and logged.</summary>
     public static bool OpenURL(string address)
@@ -97,12 +98,13 @@ public static class Device
         return informational?.Split('+')[0] ?? assembly.GetName().Version?.ToString(3) ?? "1.0.0";
     }
 
-    private static string DefaultDataPath()
+    /// <summary>The application's folder in the user's data folder: $XDG_DATA_HOME/<paramref name="applicationFolder"/> or ~/.local/share/...</summary>
+    public static string DefaultDataPath(string applicationFolder)
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "tessella");
+        return Path.Combine(root, applicationFolder);
     }
 }

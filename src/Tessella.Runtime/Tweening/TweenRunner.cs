@@ -2,22 +2,20 @@ namespace Tessella.Runtime.Tweening;
 
 /// <summary>
 /// Advances every running tween once per frame, after behaviours updated. One runner exists per engine,
-/// made on first use. Tweens created during a frame join in the next frame. The lists are reused, so a frame
+/// made with it. Tweens created during a frame join in the next frame. The lists are reused, so a frame
 /// allocates nothing. Tweens are also indexed by the object that owns their target (the target itself, or the
 /// object of a component target), so killing by target does not scan every running tween.
 /// </summary>
 internal sealed class TweenRunner
 {
-    private static readonly EngineLocal<TweenRunner> s_current = new(static engine => new TweenRunner(engine));
-
     private readonly List<Tween> m_running = new(64);
     private readonly List<Tween> m_arrivals = new(16);
     private readonly Dictionary<object, List<Tween>> m_byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly List<Tween> m_killing = new(16);
 
-    private TweenRunner(Engine engine) => engine.AddFrameHook(FramePhase.AfterUpdate, Run);
+    public TweenRunner(Engine engine) => engine.AddFrameHook(FramePhase.AfterUpdate, Run);
 
-    public static TweenRunner Current => s_current.Get();
+    public static TweenRunner Current => Engine.Current.TweenRunner;
 
     public void Add(Tween tween)
     {
@@ -109,6 +107,11 @@ internal sealed class TweenRunner
 
     private void Run()
     {
+        if (m_running.Count == 0 && m_arrivals.Count == 0)
+        {
+            return;
+        }
+
         PromoteArrivals();
         for (int i = 0; i < m_running.Count; i++)
         {

@@ -10,24 +10,20 @@ public sealed class DesktopAudioTests : IDisposable
 {
     private const float FRAME = 0.25f;
 
-    private readonly string m_root = Path.Combine(Path.GetTempPath(), "tessella-desktop-audio-" + Guid.NewGuid().ToString("N"));
-    private readonly string m_previousRoot = Resources.Root;
+    private readonly TestWorld m_world = new();
     private readonly IAudioDevice m_previousDevice = AudioOutput.Device;
     private readonly AudioClip m_clip;
 
     public DesktopAudioTests()
     {
-        TestWav.Write(Path.Combine(m_root, "tone.wav"), 1f);
-        Resources.Root = m_root;
-        Engine.Create();
+        TestWav.Write(m_world.NewFile("tone.wav"), 1f);
         m_clip = Resources.Load<AudioClip>("tone")!;
     }
 
     public void Dispose()
     {
         AudioOutput.Install(m_previousDevice);
-        Resources.Root = m_previousRoot;
-        Directory.Delete(m_root, recursive: true);
+        m_world.Dispose();
     }
 
     [Fact]
@@ -108,11 +104,5 @@ public sealed class DesktopAudioTests : IDisposable
         return source;
     }
 
-    private static void Steps(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Current.Step(FRAME);
-        }
-    }
+    private void Steps(int count) => m_world.Step(FRAME, count);
 }

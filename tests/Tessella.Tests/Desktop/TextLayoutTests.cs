@@ -10,25 +10,8 @@ public sealed class TextLayoutTests : IDisposable
 
     public void Dispose() => m_text.Dispose();
 
-    [Theory]
-    [InlineData("hello world", new[] { 6 })]
-    [InlineData("two  spaces", new[] { 5 })]
-    [InlineData("Hi, there.", new[] { 4 })]
-    [InlineData("well-known", new[] { 5 })]
-    [InlineData("日本語", new[] { 1, 2 })]
-    [InlineData("「日本」です。", new[] { 2, 4, 5 })]
-    [InlineData("เกมส์ไทย", new[] { 5 })]
-    [InlineData("ภาษาไทย", new[] { 2, 4 })]
-    [InlineData("ที่นี่", new[] { 3 })]
-    public void LinesBreakAfterSpacesAroundIdeographsAndBetweenThaiSyllables(string text, int[] expected)
-    {
-        var breaks = new List<int>();
-        LineBreaker.FindBreaks(text, 0, text.Length, breaks);
-        Assert.Equal(expected, breaks);
-    }
-
     [Fact]
-    public void WrappedLinesFitTheWidthAndKeepEveryWordInOrder()
+    public void Wrapped_lines_fit_the_width_and_keep_every_word_in_order()
     {
         const string sentence = "The quick brown fox jumps over the lazy dog and keeps running far away";
         float oneLine = m_text.Layouter.Layout(sentence, TextFixture.Sans, 32f, float.PositiveInfinity).Width;
@@ -43,7 +26,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void AWordWiderThanTheLineBreaksBetweenCharacters()
+    public void A_word_wider_than_the_line_breaks_between_characters()
     {
         TextLayout layout = m_text.Layouter.Layout("Supercalifragilistic", TextFixture.Sans, 40f, 120f);
 
@@ -52,7 +35,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void ParagraphsStartNewLinesAndOverflowTextDoesNotWrap()
+    public void Paragraphs_start_new_lines_and_overflow_text_does_not_wrap()
     {
         TextFormat overflow = TextFixture.Sans with { Overflow = TextOverflow.Overflow };
 
@@ -64,7 +47,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void ShrinkReducesTheSizeUntilTheTextFitsButNotBelowHalf()
+    public void Shrink_reduces_the_size_until_the_text_fits_but_not_below_half()
     {
         TextFormat shrink = TextFixture.Sans with { Overflow = TextOverflow.Shrink };
 
@@ -79,7 +62,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void TheMeasurerAgreesWithTheLayoutThatDrawsTheText()
+    public void The_measurer_agrees_with_the_layout_that_draws_the_text()
     {
         Engine.Create();
         var measurer = new SkiaTextMeasurer(m_text.Layouter);
@@ -99,7 +82,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [SkippableFact]
-    public void ArabicJoinsRightToLeftAndRastersWithAFallbackFontWhereNeeded()
+    public void Arabic_joins_right_to_left_and_rasters_with_a_fallback_font_where_needed()
     {
         m_text.RequireFontFor(0x0628, "Arabic");
         const string word = "مرحبا بالعالم";
@@ -116,7 +99,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [SkippableFact]
-    public void ThaiMarksStackOnTheirConsonantAndThaiFallsBackToAFontThatHasIt()
+    public void Thai_marks_stack_on_their_consonant_and_Thai_falls_back_to_a_font_that_has_it()
     {
         m_text.RequireFontFor(0x0E17, "Thai");
 
@@ -132,7 +115,7 @@ public sealed class TextLayoutTests : IDisposable
     }
 
     [Fact]
-    public void LinesAreAlignedInTheirBoxByTheAnchor()
+    public void Lines_are_aligned_in_their_box_by_the_anchor()
     {
         TextLayout layout = m_text.Layouter.Layout("Hi", TextFixture.Sans, 20f, float.PositiveInfinity);
 

@@ -11,13 +11,13 @@ public sealed class ViewMappingTests
     [InlineData(1000, 700, 303, 0, 394, 700)]
     [InlineData(720, 2000, 0, 360, 720, 1280)]
     [InlineData(1, 1, 0, 0, 1, 1)]
-    public void TheViewIsTheLargestCentredPortraitRectangleOfTheReferenceAspect(int windowWidth, int windowHeight, int x, int y, int width, int height)
+    public void The_view_is_the_largest_centred_portrait_rectangle_of_the_reference_aspect(int windowWidth, int windowHeight, int x, int y, int width, int height)
     {
         Assert.Equal(new Rectangle(x, y, width, height), Letterbox.Fit(windowWidth, windowHeight).View);
     }
 
     [Fact]
-    public void WindowPixelsMapIntoTheViewWithYUp()
+    public void Window_pixels_map_into_the_view_with_y_up()
     {
         Letterbox box = Letterbox.Fit(1000, 700);
 
@@ -27,7 +27,7 @@ public sealed class ViewMappingTests
     }
 
     [Fact]
-    public void WorldClipRectanglesBecomeBackBufferScissorsInsideTheView()
+    public void World_clip_rectangles_become_back_buffer_scissors_inside_the_view()
     {
         var view = CameraView.For(null, new Rectangle(100, 0, 360, 640));
 
@@ -40,11 +40,11 @@ public sealed class ViewMappingTests
     [InlineData("/tmp/a.png", null, "/tmp/a.png", 3.0)]
     [InlineData(null, "1", null, 1.0)]
     [InlineData("/tmp/a.png", "soon", "/tmp/a.png", 3.0)]
-    public void TimedRunsComeFromTheEnvironment(string? path, string? seconds, string? expectedPath, double expectedSeconds)
+    public void Timed_runs_come_from_the_environment(string? path, string? seconds, string? expectedPath, double expectedSeconds)
     {
         Assert.Equal(new ScreenshotRequest(expectedPath, expectedSeconds), ScreenshotRequest.Parse(path, seconds));
     }
 
     [Fact]
-    public void WithoutEitherVariableTheRunIsNotTimed() => Assert.Null(ScreenshotRequest.Parse(null, " "));
+    public void Without_either_variable_the_run_is_not_timed() => Assert.Null(ScreenshotRequest.Parse(null, " "));
 }

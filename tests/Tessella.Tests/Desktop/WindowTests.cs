@@ -12,7 +12,7 @@ public sealed class WindowTests : IDisposable
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
     [SkippableFact]
-    public void TheAppDrawsItsFirstSceneSavesAScreenshotAndQuitsByItself()
+    public void The_app_draws_its_first_scene_saves_a_screenshot_and_quits_by_itself()
     {
         Skip.IfNot(DesktopRun.HasDisplay, DesktopRun.NO_DISPLAY);
         string screenshot = Path.Combine(m_folder, "shot.png");

@@ -2,10 +2,14 @@ using Tessella.Runtime;
 
 namespace Tessella.Tests.Support;
 
-/// <summary>Collects the log lines written while it is alive.</summary>
+/// <summary>
+/// Collects the log lines its test's thread writes while it is alive, and keeps them off the console. Lines of
+/// tests running at the same time on other threads stay out, so one test never reads (or pays for) another's.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<(LogChannel Channel, string Line)> m_lines = [];
+    private readonly int m_thread = Environment.CurrentManagedThreadId;
 
     public LogCapture()
     {
@@ -13,11 +17,22 @@ public sealed class LogCapture : IDisposable
         EngineLog.LineWritten += OnLine;
     }
 
-    public IReadOnlyList<(LogChannel Channel, string Line)> Lines => m_lines;
+    public IReadOnlyList<(LogChannel Channel, string Line)> Lines
+    {
+        get
+        {
+            lock (m_lines)
+            {
+                return [.. m_lines];
+            }
+        }
+    }
 
-    public IEnumerable<string> Errors => m_lines.Where(l => l.Channel == LogChannel.Error).Select(l => l.Line);
+    public IReadOnlyList<string> Errors => Of(LogChannel.Error);
 
-    public bool Contains(string fragment) => m_lines.Any(l => l.Line.Contains(fragment, StringComparison.Ordinal));
+    public IReadOnlyList<string> Warnings => Of(LogChannel.Warning);
+
+    public bool Contains(string fragment) => Lines.Any(l => l.Line.Contains(fragment, StringComparison.Ordinal));
 
     public void Dispose()
     {
@@ -25,5 +40,18 @@ public sealed class LogCapture : IDisposable
         EngineLog.EchoToConsole = true;
     }
 
-    private void OnLine(LogChannel channel, string line) => m_lines.Add((channel, line));
+    private IReadOnlyList<string> Of(LogChannel channel) => [.. Lines.Where(l => l.Channel == channel).Select(l => l.Line)];
+
+    private void OnLine(LogChannel channel, string line)
+    {
+        if (Environment.CurrentManagedThreadId != m_thread)
+        {
+            return;
+        }
+
+        lock (m_lines)
+        {
+            m_lines.Add((channel, line));
+        }
+    }
 }

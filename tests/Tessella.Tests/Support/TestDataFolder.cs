@@ -4,12 +4,16 @@ using Tessella.Runtime.Platform;
 namespace Tessella.Tests.Support;
 
 /// <summary>
-/// Points the game's data folder at a temporary folder for the whole test run, so that managers started by the
-/// shipped scenes (reminders, game events) never write into the user's real data folder.
+/// Sets up the device facts a host hands in, as the desktop does: the product name, and a data folder that is a
+/// temporary folder for the whole test run, so that managers started by the shipped scenes (reminders, game
+/// events) never write into the user's real data folder.
 /// </summary>
 internal static class TestDataFolder
 {
     [ModuleInitializer]
-    internal static void Redirect() =>
+    internal static void Redirect()
+    {
+        Device.ProductName = GameIdentity.PRODUCT_NAME;
         Device.PersistentDataPath = Directory.CreateTempSubdirectory("tessella-test-data-").FullName;
+    }
 }

@@ -55,8 +55,8 @@ public static class PlatformServices
         set => s_shareSheet = value;
     }
 
-    /// <summary>The folder of the preferences file, where optional configuration files live too.</summary>
-    public static string ConfigFolder => Path.GetDirectoryName(Preferences.Current?.FilePath ?? PreferencesLocation.DefaultPath())!;
+    /// <summary>The folder of the preferences file, where optional configuration files live too (the data folder while no store is open).</summary>
+    public static string ConfigFolder => Preferences.Current is { } store ? Path.GetDirectoryName(store.FilePath)! : Device.PersistentDataPath;
 
     /// <summary>Forgets every service put in place, so the next use makes the desktop's own again.</summary>
     public static void Reset()

@@ -1,29 +1,21 @@
 namespace Tessella.Runtime.UI;
 
 /// <summary>
-/// The canvases of one engine, created with the first canvas that becomes enabled. Before drawing (and before
+/// The canvases of one engine. Before drawing (and before
 /// every raycast) it brings the UI up to date: it sorts the root canvases into draw order, places the
 /// screen-space ones in front of their camera and runs the layout controllers that need it.
 /// </summary>
 internal sealed class CanvasSystem
 {
-    private static readonly EngineLocal<CanvasSystem> s_current = new(static engine => new CanvasSystem(engine));
-
     private readonly List<Canvas> m_enabled = new(8);
     private readonly List<Canvas> m_rootsInDrawOrder = new(8);
 
-    private CanvasSystem(Engine engine)
-    {
-        engine.AddFrameHook(FramePhase.BeforeDraw, Refresh);
+    public CanvasSystem(Engine engine) => engine.AddFrameHook(FramePhase.BeforeDraw, Refresh);
 
-        // Canvases receive pointer events from the start.
-        _ = EventSystem.current;
-    }
+    public static CanvasSystem Current => Engine.Current.CanvasSystem;
 
-    public static CanvasSystem Current => s_current.Get();
-
-    /// <summary>The system of the current engine, or none while no canvas was ever enabled.</summary>
-    public static CanvasSystem? Existing => s_current.Peek();
+    /// <summary>The system of the current engine, or none when no engine runs.</summary>
+    public static CanvasSystem? Existing => Engine.HasCurrent ? Engine.Current.CanvasSystem : null;
 
     public LayoutSystem Layout { get; } = new();
 

@@ -4,7 +4,7 @@ namespace Tessella.Runtime.UI;
 
 /// <summary>
 /// Turns the frame's pointer input into pointer events on UI elements. There is one event system per engine,
-/// created on first use (<see cref="current"/>; every canvas uses it), so scenes need no component for it.
+/// made with it (<see cref="current"/>; every canvas uses it), so scenes need no component for it.
 /// In the input phase it takes each pointer event of the frame in order, raycasts it against the graphics
 /// (<see cref="RaycastAll"/>) and delivers: down to the first handler up the hierarchy from the hit element;
 /// up, drag and end-drag to the objects that received the press; click when the release is over the object
@@ -17,20 +17,13 @@ public sealed class EventSystem
     /// <summary>Presses on the same object closer together than this (unscaled seconds) count as one multi-click.</summary>
     public const float MULTI_CLICK_TIME = 0.3f;
 
-    private static readonly EngineLocal<EventSystem> s_current = new(static engine => new EventSystem(engine));
-
     private readonly Dictionary<int, PointerEventData> m_pointers = [];
     private readonly List<RaycastResult> m_hits = new(16);
 
-    private EventSystem(Engine engine)
-    {
-        // Input drains its queue in its own input hook, which therefore has to be registered first.
-        _ = Input.State;
-        engine.AddFrameHook(FramePhase.Input, ProcessFrameEvents);
-    }
+    internal EventSystem(Engine engine) => engine.AddFrameHook(FramePhase.Input, ProcessFrameEvents);
 
     /// <summary>The event system of the current engine.</summary>
-    public static EventSystem current => s_current.Get();
+    public static EventSystem current => Engine.Current.EventSystem;
 
     /// <summary>How far (in pixels) a pressed pointer moves before a drag begins; 8 by default.</summary>
     public int pixelDragThreshold { get; set; } = 8;

@@ -1,24 +1,22 @@
 using System.Numerics;
 using Corvel;
 using Tessella.Runtime;
-using Tessella.Runtime.Hosting;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.Core;
 
 public sealed class ObjectPoolTests : IDisposable
 {
-    private readonly TestResources m_resources = new();
-    private readonly HeadlessHost m_host = HeadlessHost.Start();
+    private readonly TestWorld m_world = new();
     private readonly GameObject m_tile;
 
     public ObjectPoolTests()
     {
-        m_resources.Write("Parts/Tile.json", """{ "object": { "name": "Tile" } }""");
+        m_world.Write("Parts/Tile.json", """{ "object": { "name": "Tile" } }""");
         m_tile = Resources.Load<GameObject>("Parts/Tile")!;
     }
 
-    public void Dispose() => m_resources.Dispose();
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
     public void The_cache_grows_one_at_a_time_and_reuses_returned_instances_last_in_first_out()
@@ -65,7 +63,7 @@ public sealed class ObjectPoolTests : IDisposable
         ObjectPoolManager.DestroyWithPool(tile);
         var stranger = new GameObject("Stranger");
         ObjectPoolManager.DestroyWithPool(stranger);
-        m_host.Step();
+        m_world.Frames(1);
 
         Assert.False(tile.IsAlive);
         Assert.False(stranger.IsAlive);

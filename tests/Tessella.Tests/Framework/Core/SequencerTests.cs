@@ -78,7 +78,6 @@ public sealed class SequencerTests
     [Fact]
     public void A_scene_without_steps_initialises_its_singletons_within_its_start()
     {
-        Corvel.Scene.ClearRegistrations();
         OrderedManager.Initialized.Clear();
         var managers = new GameObject("Managers");
         managers.AddComponent<OrderedManager>();

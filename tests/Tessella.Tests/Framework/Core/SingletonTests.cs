@@ -8,25 +8,19 @@ namespace Tessella.Tests.Framework.Core;
 
 public sealed class SingletonTests : IDisposable
 {
-    private readonly TestResources m_resources = new();
-    private readonly LogCapture m_log = new();
+    private readonly TestWorld m_world = new();
 
     public SingletonTests()
     {
-        Corvel.Scene.ClearRegistrations();
         OrderedManager.Initialized.Clear();
     }
 
-    public void Dispose()
-    {
-        m_log.Dispose();
-        m_resources.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
     public void Scene_singletons_initialise_once_in_ascending_order_and_duplicates_stay_out()
     {
-        m_resources.Write("Scenes/Managers.json", """
+        m_world.Write("Scenes/Managers.json", """
             { "objects": [ { "name": "Controller", "components": [ { "type": "PlainScene" } ] },
               { "name": "Five", "components": [ { "type": "OrderedManager", "m_initializeOrder": 5 } ] },
               { "name": "Minus", "components": [ { "type": "SecondManager", "m_initializeOrder": -1 } ] },
@@ -34,28 +28,27 @@ public sealed class SingletonTests : IDisposable
               { "name": "Duplicate", "components": [ { "type": "OrderedManager", "m_initializeOrder": 0 } ] } ] }
             """);
 
-        HeadlessHost host = HeadlessHost.Start("Managers");
-        host.Step(2);
+        m_world.Open("Managers");
+        m_world.Frames(2);
 
         Assert.Equal(["Minus", "Two", "Five"], OrderedManager.Initialized);
         Assert.Equal("Five", OrderedManager.Instance!.name);
-        Assert.True(m_log.Contains("Already allocated instance. Instance type: Tessella.Tests.Framework.Core.OrderedManager"));
+        Assert.True(m_world.Log.Contains("Already allocated instance. Instance type: Tessella.Tests.Framework.Core.OrderedManager"));
     }
 
     [Fact]
     public void A_destroyed_instance_counts_as_absent_and_reading_it_warns()
     {
-        HeadlessHost host = HeadlessHost.Start();
         var obj = new GameObject("Service");
         obj.AddComponent<SampleService>();
         Assert.True(SampleService.IsValidInstance);
 
         EngineObject.Destroy(obj);
-        host.Step();
+        m_world.Frames(1);
 
         Assert.False(SampleService.IsValidInstance);
         Assert.Null(SampleService.Instance);
-        Assert.Contains((LogChannel.Warning, "Invalid instance - Tessella.Tests.Framework.Core.SampleService"), m_log.Lines);
+        Assert.Contains((LogChannel.Warning, "Invalid instance - Tessella.Tests.Framework.Core.SampleService"), m_world.Log.Lines);
         new GameObject("Again").AddComponent<SampleService>();
         Assert.Equal("Again", SampleService.Instance!.name);
     }
@@ -65,8 +58,7 @@ public sealed class SingletonTests : IDisposable
     [InlineData(true, false)]
     public void A_service_survives_the_scene_change_only_at_the_root(bool underParent, bool survives)
     {
-        m_resources.Write("Scenes/Next.json", """{ "objects": [] }""");
-        HeadlessHost host = HeadlessHost.Start();
+        m_world.Write("Scenes/Next.json", """{ "objects": [] }""");
         var holder = new GameObject("Holder");
         var service = new GameObject("Service");
         if (underParent)
@@ -75,8 +67,8 @@ public sealed class SingletonTests : IDisposable
         }
 
         service.AddComponent<SampleService>();
-        host.Engine.SceneManager.LoadSceneAsync("Next");
-        host.Step(2);
+        m_world.Engine.SceneManager.LoadSceneAsync("Next");
+        m_world.Frames(2);
 
         Assert.Equal(survives, service.IsAlive);
     }
@@ -84,19 +76,19 @@ public sealed class SingletonTests : IDisposable
     [Fact]
     public void Delayed_activation_switches_targets_on_after_delay_plus_interval()
     {
-        m_resources.Write("Scenes/Delayed.json", """
+        m_world.Write("Scenes/Delayed.json", """
             { "objects": [ { "name": "Runner", "active": false, "components": [ { "type": "DelayedActive", "m_delayAtStart": 0.5, "m_interval": 0.2,
                 "m_autoActivate": true, "m_targetObjects": [ { "ref": "a" }, { "ref": "b" }, { "ref": "c" } ] } ] },
               { "name": "A", "id": "a" }, { "name": "B", "id": "b" }, { "name": "C", "id": "c" } ] }
             """);
-        HeadlessHost host = HeadlessHost.Start("Delayed");
+        m_world.Open("Delayed");
         GameObject[] targets = [GameObject.Find("A")!, GameObject.Find("B")!, GameObject.Find("C")!];
         GameObject.Find("Runner")!.SetActive(true);
         var switchedOn = new float?[3];
         float start = Time.time;
         while (Time.time - start < 1.5f)
         {
-            host.Step();
+            m_world.Frames(1);
             for (int i = 0; i < 3; i++)
             {
                 switchedOn[i] ??= targets[i].activeSelf ? Time.time - start : null;
@@ -111,15 +103,14 @@ public sealed class SingletonTests : IDisposable
     [Fact]
     public void Delayed_activation_with_a_limit_of_one_switches_on_two_targets()
     {
-        HeadlessHost host = HeadlessHost.Start();
-        m_resources.Write("Parts/Delayed.json", """
+        m_world.Write("Parts/Delayed.json", """
             { "object": { "name": "Runner", "components": [ { "type": "DelayedActive", "m_interval": 0.1,
                 "m_targetObjects": [ { "ref": "a" }, { "ref": "b" }, { "ref": "c" } ] } ],
               "children": [ { "name": "A", "id": "a" }, { "name": "B", "id": "b" }, { "name": "C", "id": "c" } ] } }
             """);
         GameObject runner = GameObject.Instantiate(Resources.Load<GameObject>("Parts/Delayed")!);
         runner.GetComponent<DelayedActive>()!.Activate(1);
-        host.Run(1f);
+        m_world.Seconds(1f);
 
         Assert.Equal([true, true, false], Enumerable.Range(0, 3).Select(i => runner.transform.GetChild(i).gameObject.activeSelf));
     }

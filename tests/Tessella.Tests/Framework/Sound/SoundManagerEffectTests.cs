@@ -38,7 +38,7 @@ public sealed class SoundManagerEffectTests
         using var sound = new SoundManagerFixture();
         sound.Manager.PlayFx(sound.Pop, 1f, mode, OVERLAP);
         AudioSource first = Assert.Single(sound.BusyFx());
-        Engine.Current.Step(secondsBetween);
+        sound.World.Step(secondsBetween);
 
         sound.Manager.PlayFx(sound.Pop, 1f, mode, OVERLAP);
 
@@ -91,7 +91,7 @@ public sealed class SoundManagerEffectTests
         replayer.Play = () => sound.Manager.PlayFx(sound.Pop, 1f, PlayMode.Ignore, OVERLAP);
 
         // The clip ends as this frame begins; the play in Update comes before the recycling pass.
-        Engine.Current.Step(SoundManagerFixture.CLIP_SECONDS);
+        sound.World.Step(SoundManagerFixture.CLIP_SECONDS);
 
         AudioSource player = Assert.Single(sound.BusyFx());
         Assert.True(player.isPlaying);

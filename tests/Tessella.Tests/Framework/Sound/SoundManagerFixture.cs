@@ -6,7 +6,7 @@ using Tessella.Tests.Support;
 namespace Tessella.Tests.Framework.Sound;
 
 /// <summary>
-/// A fresh engine with the sound manager template instantiated and initialised over a temporary resource
+/// A fresh test world with the sound manager template instantiated and initialised over a temporary resource
 /// folder of generated clips: every UI sound and "Sounds/pop" last 0.5 s, the music tracks 2 s.
 /// </summary>
 internal sealed class SoundManagerFixture : IDisposable
@@ -17,35 +17,21 @@ internal sealed class SoundManagerFixture : IDisposable
     public static readonly string[] UI_SOUND_NAMES =
         ["dialog_open", "dialog_close", "drop", "cancel", "restore", "clear", "hint", "prepare", "result", "clap", "button"];
 
-    private readonly string m_root = Path.Combine(Path.GetTempPath(), "tessella-sound-" + Guid.NewGuid().ToString("N"));
-    private readonly string m_previousRoot = Resources.Root;
     private readonly IAudioDevice m_previousDevice = AudioOutput.Device;
     private readonly GameObject m_object;
 
     /// <param name="templateJson">A template to use instead of the game's own.</param>
     public SoundManagerFixture(string? templateJson = null)
     {
-        string template = Path.Combine(m_root, "Sound", "SoundManager.json");
-        Directory.CreateDirectory(Path.Combine(m_root, "Sound"));
-        if (templateJson is null)
-        {
-            File.Copy(Path.Combine(AppContext.BaseDirectory, "resources", "Sound", "SoundManager.json"), template);
-        }
-        else
-        {
-            File.WriteAllText(template, templateJson);
-        }
-
         foreach (string name in UI_SOUND_NAMES.Append("pop"))
         {
-            TestWav.Write(Path.Combine(m_root, "Sounds", name + ".wav"), CLIP_SECONDS);
+            TestWav.Write(World.NewFile($"Sounds/{name}.wav"), CLIP_SECONDS);
         }
 
-        TestWav.Write(Path.Combine(m_root, "Sounds", "Music", "lobby.wav"), MUSIC_SECONDS);
-        TestWav.Write(Path.Combine(m_root, "Sounds", "Music", "play.wav"), MUSIC_SECONDS);
-        Resources.Root = m_root;
+        TestWav.Write(World.NewFile("Sounds/Music/lobby.wav"), MUSIC_SECONDS);
+        TestWav.Write(World.NewFile("Sounds/Music/play.wav"), MUSIC_SECONDS);
+        World.Write("Sound/SoundManager.json", templateJson ?? File.ReadAllText(Path.Combine(TestWorld.GameRoot, "Sound", "SoundManager.json")));
         AudioOutput.Install(Device);
-        Engine.Create();
         m_object = GameObject.Instantiate(Resources.Load<GameObject>("Sound/SoundManager")!);
         Manager = m_object.GetComponent<SoundManager>()!;
         Music = m_object.transform.Find("BGM")!.gameObject.GetComponent<AudioSource>()!;
@@ -53,6 +39,8 @@ internal sealed class SoundManagerFixture : IDisposable
         FxRoot = m_object.transform.Find("FxGroup")!;
         Manager.Initialize(null);
     }
+
+    public TestWorld World { get; } = new();
 
     public RecordingAudioDevice Device { get; } = new();
 
@@ -88,19 +76,12 @@ internal sealed class SoundManagerFixture : IDisposable
         return busy;
     }
 
-    public void Steps(int count, float delta)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Current.Step(delta);
-        }
-    }
+    public void Steps(int count, float delta) => World.Step(delta, count);
 
     public void Dispose()
     {
         EngineObject.DestroyImmediate(m_object);
-        Resources.Root = m_previousRoot;
         AudioOutput.Install(m_previousDevice);
-        Directory.Delete(m_root, recursive: true);
+        World.Dispose();
     }
 }

@@ -11,7 +11,7 @@ public sealed class SoundManagerMusicTests
     public void With_no_track_playing_a_new_track_fades_in_from_silence()
     {
         using var sound = new SoundManagerFixture();
-        Engine.Current.Step(FRAME);
+        sound.World.Step(FRAME);
 
         sound.Manager.PlayMusic(sound.Lobby, 1f);
 
@@ -54,7 +54,7 @@ public sealed class SoundManagerMusicTests
         float position = sound.Music.time;
 
         sound.Manager.PlayMusic(SoundManagerFixture.Clip("Sounds/Music/lobby"), 3f);
-        Engine.Current.Step(FRAME);
+        sound.World.Step(FRAME);
 
         Assert.Equal(("lobby", 1f), Sample(sound));
         Assert.Equal(position + FRAME, sound.Music.time, 3);
@@ -79,7 +79,7 @@ public sealed class SoundManagerMusicTests
     public void Fades_hold_while_game_time_is_paused_but_the_track_plays_on()
     {
         using var sound = new SoundManagerFixture();
-        Engine.Current.Step(FRAME);
+        sound.World.Step(FRAME);
         sound.Manager.PlayMusic(sound.Lobby, 1f);
 
         Time.timeScale = 0f;
@@ -98,7 +98,7 @@ public sealed class SoundManagerMusicTests
         using var sound = new SoundManagerFixture();
         StartLobby(sound);
         sound.Manager.PlayMusic(sound.Play, 1f);
-        Engine.Current.Step(FRAME);
+        sound.World.Step(FRAME);
 
         sound.Manager.PlayMusic(sound.Lobby, 1f);
         List<(string?, float)> heard = Record(sound, 8);
@@ -115,7 +115,7 @@ public sealed class SoundManagerMusicTests
         using var sound = new SoundManagerFixture();
         StartLobby(sound);
         sound.Manager.PlayMusic(sound.Play, 1f);
-        Engine.Current.Step(FRAME);
+        sound.World.Step(FRAME);
 
         sound.Manager.StopMusic(0f);
         sound.Steps(8, FRAME);
@@ -153,7 +153,7 @@ public sealed class SoundManagerMusicTests
         var heard = new List<(string?, float)> { Sample(sound) };
         for (int i = 0; i < frames; i++)
         {
-            Engine.Current.Step(FRAME);
+            sound.World.Step(FRAME);
             heard.Add(Sample(sound));
         }
 

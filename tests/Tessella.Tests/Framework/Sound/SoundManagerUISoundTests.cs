@@ -37,7 +37,7 @@ public sealed class SoundManagerUISoundTests
         using var sound = new SoundManagerFixture(template);
 
         sound.Manager.PlayUISfx("drop");
-        Engine.Current.Step(SoundManagerFixture.CLIP_SECONDS / 2);
+        sound.World.Step(SoundManagerFixture.CLIP_SECONDS / 2);
         sound.Manager.PlayUISfx("DROP");
 
         Assert.Equal(2, sound.Device.Opened.Count);

@@ -6,26 +6,21 @@ namespace Tessella.Tests.Framework.Tables;
 
 public sealed class IconTableTests : IDisposable
 {
-    private readonly TestResources m_resources = new();
-    private readonly LogCapture m_log = new();
+    private readonly TestWorld m_world = new();
 
     public IconTableTests()
     {
         WritePng("Sprites/Icons/gamepoint.png");
         WritePng("Sprites/Shop/Gamepoint_Small.png");
-        m_resources.Write("Scenes/Icons.json", """
+        m_world.Write("Scenes/Icons.json", """
             { "objects": [ { "name": "Icons", "components": [ { "type": "IconTable", "m_atlasInfos": [
               { "m_category": "Icon", "m_spriteAtlas": "Sprites/Icons" },
               { "m_category": "Shop", "m_spriteAtlas": "Sprites/Shop" } ] } ] } ] }
             """);
-        Engine.Create().SceneManager.OpenNow("Icons");
+        m_world.Open("Icons");
     }
 
-    public void Dispose()
-    {
-        m_log.Dispose();
-        m_resources.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
     public void Icons_are_found_without_regard_to_case_and_cached()
@@ -39,7 +34,7 @@ public sealed class IconTableTests : IDisposable
         Assert.Same(first, second);
         Assert.Same(first, new Reward(RewardType.GamePoint, "", 1).Icon);
         Assert.Equal("Gamepoint_Small", icons.GetIcon("gamepoint_small", IconTable.Category.Shop)!.name);
-        Assert.Empty(m_log.Errors);
+        Assert.Empty(m_world.Log.Errors);
     }
 
     [Theory]
@@ -56,7 +51,7 @@ public sealed class IconTableTests : IDisposable
         Assert.Equal((2, 2), (placeholder.TextureWidth, placeholder.TextureHeight));
         Assert.Same(placeholder, icons.GetIcon(name?.ToUpperInvariant(), IconTable.Category.Icon));
         Assert.Same(placeholder, icons.GetIcon("another missing one", IconTable.Category.Shop));
-        Assert.Empty(m_log.Lines);
+        Assert.Empty(m_world.Log.Lines);
     }
 
     [Fact]
@@ -65,12 +60,12 @@ public sealed class IconTableTests : IDisposable
         Assert.Null(IconTable.Instance!.GetIcon("ship", IconTable.Category.Ship));
         Assert.Null(new Reward(RewardType.Item, "ship", 1).Icon);
 
-        Assert.DoesNotContain(m_log.Lines, l => l.Channel != LogChannel.Plain);
+        Assert.DoesNotContain(m_world.Log.Lines, l => l.Channel != LogChannel.Plain);
     }
 
     private void WritePng(string path)
     {
-        string file = Path.Combine(m_resources.Root, path);
+        string file = Path.Combine(m_world.Root, path);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllBytes(file, [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, 2, 0, 0, 0, 2]);
     }

@@ -8,14 +8,9 @@ public sealed class ProductTableTests : IDisposable
     private const string HEADER = "id\tcategory\torder\ttag\ticon\tnameTag\tdescTag\tmaxPurchase\tpaymentType\tpaymentValue\t"
         + "product1Type\tproduct1Value\tproduct1Count\tproduct2Type\tproduct2Value\tproduct2Count\tproduct3Type\tproduct3Value\tproduct3Count\tbonusRate\n";
 
-    private readonly TestResources m_resources = new();
-    private readonly LogCapture m_log = new();
+    private readonly TestWorld m_world = new();
 
-    public void Dispose()
-    {
-        m_log.Dispose();
-        m_resources.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
     public void Products_iterate_by_ascending_order_and_interstitial_packages_by_descending_order()
@@ -42,7 +37,7 @@ public sealed class ProductTableTests : IDisposable
         ProductDefine odd = table.Find("odd")!;
         Assert.Equal(ProductCategory.Unknown, odd.Category);
         Assert.All(Enum.GetValues<ProductCategory>().Where(c => c != ProductCategory.Unknown), c => Assert.Empty(table.GetList(c, [])));
-        Assert.Single(m_log.Errors);
+        Assert.Single(m_world.Log.Errors);
     }
 
     [Theory]
@@ -64,7 +59,7 @@ public sealed class ProductTableTests : IDisposable
     [Fact]
     public void The_shipped_products_are_hint_packs_with_prices_and_names()
     {
-        ProductTable table = ShippedTables.Get<ProductTable>();
+        ProductTable table = ShippedTables.Get<ProductTable>(m_world);
 
         Assert.Equal(3, table.Count);
         Assert.All(table.m_tables, p =>
@@ -82,7 +77,7 @@ public sealed class ProductTableTests : IDisposable
     [Fact]
     public void The_shipped_daily_rewards_are_seven_days_of_game_points_in_order()
     {
-        DailyRewardTable table = ShippedTables.Get<DailyRewardTable>();
+        DailyRewardTable table = ShippedTables.Get<DailyRewardTable>(m_world);
 
         Assert.Equal(Enumerable.Range(1, 7), table.m_tables.Select(d => d.m_day));
         Assert.All(table.m_tables, d =>
@@ -109,7 +104,7 @@ public sealed class ProductTableTests : IDisposable
     }
 
     private ProductTable Load(params string[] rows) =>
-        TableFixture.Load<ProductTable>(m_resources, HEADER + string.Concat(rows), "Tables/Product");
+        TableFixture.Load<ProductTable>(m_world, HEADER + string.Concat(rows), "Tables/Product");
 
     private static string Product(string id, string category, int order, int maxPurchase) =>
         $"{id}\t{category}\t{order}\t\ticon\tNAME\tDESC\t{maxPurchase}\tGamePoint\t5\tGamePoint\t\t1\t\t\t\t\t\t\t0\n";

@@ -9,16 +9,16 @@ internal static class ShippedTables
 {
     public const string MANAGERS_SCENE = "IntroScene";
 
-    /// <summary>Opens the managers asset of the shipped resources in a fresh engine.</summary>
-    public static void OpenManagers()
+    /// <summary>Opens the managers asset of the shipped resources in the world's engine.</summary>
+    public static void OpenManagers(TestWorld world)
     {
-        Resources.Root = TestResources.GameRoot;
-        Engine.Create().SceneManager.OpenNow(MANAGERS_SCENE);
+        Resources.Root = TestWorld.GameRoot;
+        world.Open(MANAGERS_SCENE);
     }
 
-    public static T Get<T>() where T : Table
+    public static T Get<T>(TestWorld world) where T : Table
     {
-        OpenManagers();
+        OpenManagers(world);
         TableManager.Instance!.Initialize(null);
         return TableManager.Instance.GetInstance<T>()!;
     }

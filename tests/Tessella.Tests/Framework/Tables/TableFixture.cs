@@ -6,9 +6,9 @@ namespace Tessella.Tests.Framework.Tables;
 /// <summary>Builds and initialises one table from a file written into a test resource folder.</summary>
 internal static class TableFixture
 {
-    public static T Load<T>(TestResources resources, string fileText, string path = "Tables/Sample") where T : Table
+    public static T Load<T>(TestWorld world, string fileText, string path = "Tables/Sample") where T : Table
     {
-        resources.Write(path + ".tsv", fileText);
+        world.Write(path + ".tsv", fileText);
         var table = (T)new TableAsset(typeof(T).FullName!, path).Build()!;
         table.Initialize();
         return table;

@@ -9,8 +9,7 @@ public sealed class TextTableTests : IDisposable
 {
     private const string HEADER = "id\tKorean\tEnglish\tJapanese\tChineseTraditional\tChineseSimplified\tSpanish\tGerman\tFrench\tVietnamese\tItalian\tRussian\tIndonesian\tTurkish\tPortuguese\tArabic\tThai\n";
 
-    private readonly TestResources m_resources = new();
-    private readonly LogCapture m_log = new();
+    private readonly TestWorld m_world = new();
     private readonly CultureInfo m_culture = CultureInfo.CurrentCulture;
 
     // Numbers are formatted in the device's culture; the invariant one keeps the expected texts fixed.
@@ -20,8 +19,7 @@ public sealed class TextTableTests : IDisposable
     {
         CultureInfo.CurrentCulture = m_culture;
         Device.ResetToMachine();
-        m_log.Dispose();
-        m_resources.Dispose();
+        m_world.Dispose();
     }
 
     [Theory]
@@ -37,7 +35,7 @@ public sealed class TextTableTests : IDisposable
         LoadTexts(language);
 
         Assert.Equal(expected, TextTable.Localize("code"));
-        Assert.True(m_log.Contains(traceLine));
+        Assert.True(m_world.Log.Contains(traceLine));
         Assert.Equal(16, TextTable.Instance!.GetSupportList().Count);
         Assert.Equal(SystemLanguage.English, TextTable.Instance.GetSupportList()[0]);
     }
@@ -55,7 +53,7 @@ public sealed class TextTableTests : IDisposable
         LoadTexts(SystemLanguage.English);
 
         Assert.Equal(expected, TextTable.Localize(key, defaultValue));
-        Assert.Empty(m_log.Errors);
+        Assert.Empty(m_world.Log.Errors);
     }
 
     [Fact]
@@ -85,7 +83,7 @@ public sealed class TextTableTests : IDisposable
 
         Assert.Equal("Translated", TextTable.FormattedLocalize("untranslated", null));
         Assert.Equal("missing", TextTable.FormattedLocalize("missing", null));
-        Assert.Empty(m_log.Errors);
+        Assert.Empty(m_world.Log.Errors);
     }
 
     [Fact]
@@ -94,13 +92,13 @@ public sealed class TextTableTests : IDisposable
         LoadTexts(SystemLanguage.English);
 
         Assert.Equal("{1} before {0} {{x}}", TextTable.FormattedLocalize("pair", "only one"));
-        Assert.Contains(m_log.Errors, e => e.Contains("Text 'pair' (English) cannot be formatted with 1 argument(s)"));
+        Assert.Contains(m_world.Log.Errors, e => e.Contains("Text 'pair' (English) cannot be formatted with 1 argument(s)"));
     }
 
     private void LoadTexts(SystemLanguage language)
     {
         Device.systemLanguage = language;
-        TableFixture.Load<TextTable>(m_resources, HEADER + string.Concat(
+        TableFixture.Load<TextTable>(m_world, HEADER + string.Concat(
             Row("code", "ko", "en", "ja", "zh-Hant", "zh-Hans", "es", "de", "fr", "vi", "it", "ru", "id", "tr", "pt", "ar", "th"),
             Row("level", "레벨 {0:n0}", "Level {0:n0}", "レベル {0:n0}", "關卡 {0:n0}", "关卡 {0:n0}", "Nivel {0:n0}", "Stufe {0:n0}", "Niveau {0:n0}",
                 "Cấp {0:n0}", "Livello {0:n0}", "Уровень {0:n0}", "Level {0:n0}", "Seviye {0:n0}", "Nível {0:n0}", "المستوى {0:n0}", "ด่าน {0:n0}"),

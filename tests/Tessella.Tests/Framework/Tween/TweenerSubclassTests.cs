@@ -2,16 +2,18 @@ using System.Numerics;
 using Corvel.Tween;
 using Tessella.Runtime;
 using Tessella.Runtime.UI;
-using Tessella.Tests.Runtime.Tweening;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.Tween;
 
-public class TweenerSubclassTests
+public class TweenerSubclassTests : IDisposable
 {
-    private readonly FrameStepper m_clock = new();
+    private readonly TestWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
-    public void BeginReusesTheGroupZeroTweenerAndRestartsItOnce()
+    public void Begin_reuses_the_group_zero_tweener_and_restarts_it_once()
     {
         var go = new GameObject("panel", useRectTransform: true);
         go.AddComponent<CanvasGroup>();
@@ -36,19 +38,17 @@ public class TweenerSubclassTests
     }
 
     [Fact]
-    public void BeginOnAMissingObjectLogsAndReturnsNothing()
+    public void Begin_on_a_missing_object_logs_and_returns_nothing()
     {
-        using var log = new LogLines();
-        IReadOnlyList<string> lines = log.Lines;
         var go = new GameObject("gone");
         EngineObject.DestroyImmediate(go);
 
         Assert.Null(ScaleTweener.Begin(go, 1f, Vector3.One));
-        Assert.Contains(lines, line => line.Contains("Unable to add ScaleTweener to gone"));
+        Assert.True(m_world.Log.Contains("Unable to add ScaleTweener to gone"));
     }
 
     [Fact]
-    public void BeginWithoutDurationShowsTheEndAtOnce()
+    public void Begin_without_duration_shows_the_end_at_once()
     {
         var go = new GameObject("panel", useRectTransform: true);
         var image = go.AddComponent<Image>();
@@ -59,7 +59,7 @@ public class TweenerSubclassTests
         Assert.Equal(0.25f, image.color.a);
         Assert.False(tweener.enabled);
 
-        m_clock.Run(0.5f);
+        m_world.Seconds(0.5f);
         Assert.Equal(0, finishes);
     }
 
@@ -68,7 +68,7 @@ public class TweenerSubclassTests
     [InlineData(false, true, false, "image")]
     [InlineData(false, false, true, "text")]
     [InlineData(false, false, false, "none")]
-    public void AlphaTargetsTheGroupThenTheImageThenTheText(bool hasGroup, bool hasImage, bool hasText, string expected)
+    public void Alpha_targets_the_group_then_the_image_then_the_text(bool hasGroup, bool hasImage, bool hasText, string expected)
     {
         var go = new GameObject("panel", useRectTransform: true);
         CanvasGroup? group = hasGroup ? go.AddComponent<CanvasGroup>() : null;
@@ -85,7 +85,7 @@ public class TweenerSubclassTests
     }
 
     [Fact]
-    public void PositionMovesAUiRectangleByItsAnchoredPositionOrTheWorldPosition()
+    public void Position_moves_a_ui_rectangle_by_its_anchored_position_or_the_world_position()
     {
         var parent = new GameObject("parent");
         parent.transform.position = new Vector3(100f, 0f, 0f);
@@ -96,19 +96,19 @@ public class TweenerSubclassTests
         rect.anchorMax = Vector2.Zero;
 
         PositionTweener.Begin(child, 1f, new Vector3(10f, 20f, 0f));
-        m_clock.Run(1.1f);
+        m_world.Seconds(1.1f);
         Assert.Equal(new Vector2(10f, 20f), rect.anchoredPosition);
 
         PositionTweener.Begin(child, 1f, new Vector3(0f, 50f, 0f), worldSpace: true);
         // Halfway from (110, 20) give or take the frame in which the restart begins.
-        m_clock.Run(0.5f);
+        m_world.Seconds(0.5f);
         Assert.InRange(child.transform.position.X, 53f, 57f);
-        m_clock.Run(0.6f);
+        m_world.Seconds(0.6f);
         Assert.Equal(new Vector3(0f, 50f, 0f), child.transform.position);
     }
 
     [Fact]
-    public void MoveToStartsFromTheCurrentPositionWithoutAJump()
+    public void Move_to_starts_from_the_current_position_without_a_jump()
     {
         var go = new GameObject("box", useRectTransform: true);
         var rect = (RectTransform)go.transform;
@@ -119,14 +119,14 @@ public class TweenerSubclassTests
         Assert.Equal(new Vector2(5f, 5f), rect.anchoredPosition);
         Assert.True(tweener.enabled);
 
-        m_clock.Run(0.5f);
+        m_world.Seconds(0.5f);
         Assert.Equal(10f, rect.anchoredPosition.X, 0);
     }
 
     [Theory]
     [InlineData(false, 135f)]
     [InlineData(true, 315f)]
-    public void RotationGoesAngleByAngleOrAlongTheShortestArc(bool quaternionLerp, float halfway)
+    public void Rotation_goes_angle_by_angle_or_along_the_shortest_arc(bool quaternionLerp, float halfway)
     {
         var go = new GameObject("star");
         var tweener = go.AddComponent<RotationTweener>();
@@ -138,7 +138,7 @@ public class TweenerSubclassTests
     }
 
     [Fact]
-    public void RotateToPlaysFromTheCurrentRotation()
+    public void Rotate_to_plays_from_the_current_rotation()
     {
         var go = new GameObject("star");
         go.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
@@ -150,24 +150,24 @@ public class TweenerSubclassTests
 
         tweener.RotateTo(MathUtil.Euler(0f, 0f, 180f), 1f);
         Assert.True(tweener.enabled);
-        m_clock.Run(0.5f);
+        m_world.Seconds(0.5f);
         Assert.Equal(135f, go.transform.localEulerAngles.Z, 0);
     }
 
     [Fact]
-    public void ScaleBeginsFromTheCurrentScale()
+    public void Scale_begins_from_the_current_scale()
     {
         var go = new GameObject("tile");
         go.transform.localScale = new Vector3(3f);
         ScaleTweener.Begin(go, 1f, Vector3.One);
-        m_clock.Run(0.5f);
+        m_world.Seconds(0.5f);
         Assert.Equal(2f, go.transform.localScale.X, 1);
-        m_clock.Run(0.6f);
+        m_world.Seconds(0.6f);
         Assert.Equal(Vector3.One, go.transform.localScale);
     }
 
     [Fact]
-    public void TransformTweenerTakesTheTargetsPoseAndCanAdoptIt()
+    public void Transform_tweener_takes_the_targets_pose_and_can_adopt_it()
     {
         var target = new GameObject("slot");
         target.transform.position = new Vector3(10f, 0f, 0f);
@@ -181,12 +181,12 @@ public class TweenerSubclassTests
 
         tweener.TransformTo(target.transform, 1f);
         // Halfway, give or take the first frame, in which the start hook advances too.
-        m_clock.Run(0.5f);
+        m_world.Seconds(0.5f);
         Assert.InRange(go.transform.position.X, 4.8f, 5.4f);
         Assert.InRange(go.transform.eulerAngles.Z, 43f, 48f);
         Assert.Null(go.transform.parent);
 
-        m_clock.Run(0.6f);
+        m_world.Seconds(0.6f);
         Assert.Equal(1, finishes);
         Assert.Same(target.transform, go.transform.parent);
         Assert.Equal(10f, go.transform.position.X, 3);

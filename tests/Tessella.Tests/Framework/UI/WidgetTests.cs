@@ -12,17 +12,14 @@ namespace Tessella.Tests.Framework.UI;
 
 public sealed class WidgetTests : IDisposable
 {
-    private readonly TestResources m_resources = new();
     private readonly UiTestScene m_scene = new();
-    private readonly LogCapture m_log = new();
     private readonly CultureInfo m_culture = CultureInfo.CurrentCulture;
 
     public void Dispose()
     {
         CultureInfo.CurrentCulture = m_culture;
         Device.ResetToMachine();
-        m_log.Dispose();
-        m_resources.Dispose();
+        m_scene.Dispose();
     }
 
     [Fact]
@@ -39,7 +36,7 @@ public sealed class WidgetTests : IDisposable
         Button button = cool.GetComponent<Button>()!;
         Image fill = cool.transform.Find("Fill")!.GetComponent<Image>()!;
         Image icon = cool.transform.Find("Icon")!.GetComponent<Image>()!;
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.Equal(0f, fill.fillAmount);
 
         m_scene.Tap(Vector2.Zero);
@@ -177,12 +174,12 @@ public sealed class WidgetTests : IDisposable
         Image image = UiTestScene.AddImage(m_scene.Root, "Link", Vector2.Zero, new Vector2(80f, 80f));
         image.gameObject.AddComponent<Button>();
         image.gameObject.AddComponent<ButtonOpenUrl>().m_url = url;
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         m_scene.Tap(Vector2.Zero);
 
         Assert.Equal(opened is null ? [] : [opened], addresses);
-        Assert.Equal(warned, m_log.Lines.Any(l => l.Channel == LogChannel.Warning));
+        Assert.Equal(warned, m_scene.World.Log.Lines.Any(l => l.Channel == LogChannel.Warning));
     }
 
     [Fact]
@@ -195,7 +192,7 @@ public sealed class WidgetTests : IDisposable
         ToggleButtonExecutor executor = image.gameObject.AddComponent<ToggleButtonExecutor>();
         executor.on = on;
         executor.off = off;
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         m_scene.Tap(Vector2.Zero);
         Assert.True(executor.IsOn);
@@ -216,7 +213,7 @@ public sealed class WidgetTests : IDisposable
 
         for (int i = 0; i < 60 * 4; i++)
         {
-            m_scene.Frame();
+            m_scene.World.Frames(1);
             heights.Add(rect.localPosition.Y - rest.Y);
         }
 
@@ -234,14 +231,14 @@ public sealed class WidgetTests : IDisposable
         label.gameObject.AddComponent<RotateLock>();
 
         parent.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         Assert.True(Quaternion.Dot(Quaternion.Identity, label.rotation) > 0.99999f);
     }
 
     private GameObject Instantiate(string name, string json)
     {
-        m_resources.Write($"UI/{name}.json", json);
+        m_scene.World.Write($"UI/{name}.json", json);
         return GameObject.Instantiate(Resources.Load<GameObject>("UI/" + name)!, m_scene.Root);
     }
 
@@ -249,7 +246,7 @@ public sealed class WidgetTests : IDisposable
     {
         for (int i = 0; i < MathF.Round(seconds * 60f); i++)
         {
-            m_scene.Frame();
+            m_scene.World.Frames(1);
         }
     }
 
@@ -270,7 +267,7 @@ public sealed class WidgetTests : IDisposable
 
     private void WritePng(string path, int width)
     {
-        string file = Path.Combine(m_resources.Root, path);
+        string file = Path.Combine(m_scene.World.Root, path);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllBytes(file, [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R', 0, 0, 0, (byte)width, 0, 0, 0, 2]);
     }

@@ -7,15 +7,9 @@ namespace Tessella.Tests.Game.Assets;
 /// <summary>Every file under the game's resources loads as the asset kind its folder and extension make it, with no error.</summary>
 public sealed class AllAssetsLoadTests : IDisposable
 {
-    private static readonly string ROOT = TestResources.GameRoot;
+    private static readonly string ROOT = TestWorld.GameRoot;
 
-    private readonly LogCapture m_log = new();
-
-    public AllAssetsLoadTests()
-    {
-        Resources.Root = ROOT;
-        Engine.Create();
-    }
+    private readonly TestWorld m_world = new(TestWorld.AllGameFolders);
 
     public static TheoryData<string> AssetPaths()
     {
@@ -32,7 +26,7 @@ public sealed class AllAssetsLoadTests : IDisposable
         return paths;
     }
 
-    public void Dispose() => m_log.Dispose();
+    public void Dispose() => m_world.Dispose();
 
     [Theory]
     [MemberData(nameof(AssetPaths))]
@@ -51,7 +45,7 @@ public sealed class AllAssetsLoadTests : IDisposable
         };
 
         Assert.NotNull(loaded);
-        Assert.Empty(m_log.Errors);
+        Assert.Empty(m_world.Log.Errors);
     }
 
     private static LevelData? LoadLevel(string path)

@@ -19,7 +19,7 @@ public class GeneratedAssetsTests
         [.. Directory.GetFiles(Path.Combine(RESOURCES, "Sounds"), "*.wav", SearchOption.AllDirectories).Select(Relative)];
 
     [Fact]
-    public void EveryNamedSoundExists()
+    public void Every_named_sound_exists()
     {
         string[] missing = [.. SOUND_NAMES.Where(name => !File.Exists(Path.Combine(RESOURCES, "Sounds", name + ".wav")))];
         Assert.Empty(missing);
@@ -27,7 +27,7 @@ public class GeneratedAssetsTests
 
     [Theory]
     [MemberData(nameof(WavFiles))]
-    public void WavIsConsistent16BitPcm(string file)
+    public void Wav_is_consistent_16_bit_pcm(string file)
     {
         byte[] bytes = File.ReadAllBytes(Path.Combine(RESOURCES, file));
         Assert.Equal("RIFF", Ascii(bytes, 0));
@@ -77,11 +77,11 @@ public class GeneratedAssetsTests
     [InlineData("Sprites/UI/background.png", 720, 1280)]
     [InlineData("Sprites/Logo/logo.png", 800, 400)]
     [InlineData("Sprites/Board/finger.png", 180, 220)]
-    public void FixedSizeSpriteHasItsSize(string file, int width, int height) =>
+    public void Fixed_size_sprite_has_its_size(string file, int width, int height) =>
         Assert.Equal((width, height), PngSize(Path.Combine(RESOURCES, file)));
 
     [Fact]
-    public void EveryBoardTileIsOneTriangleSlot()
+    public void Every_board_tile_is_one_triangle_slot()
     {
         string[] notTiles = ["finger", "board_bg"];
         var tiles = Directory.GetFiles(Path.Combine(RESOURCES, "Sprites", "Board"), "*.png")
@@ -94,7 +94,7 @@ public class GeneratedAssetsTests
     }
 
     [Fact]
-    public void EverySidecarFitsItsSprite()
+    public void Every_sidecar_fits_its_sprite()
     {
         string[] sidecars = Directory.GetFiles(Path.Combine(RESOURCES, "Sprites"), "*.sprite.json", SearchOption.AllDirectories);
         Assert.NotEmpty(sidecars);

@@ -7,33 +7,24 @@ using Tessella.Tests.Support;
 namespace Tessella.Tests.Game.Board;
 
 /// <summary>
-/// A fresh engine at 60 frames per second with a main camera and the game's play board template, over a
-/// resource folder that holds the game's board templates and sprites plus the fixture levels a test writes.
-/// Pieces are dragged at screen positions computed from the lattice through the camera.
+/// A test world with a main camera and the game's play board template, over the game's board templates and
+/// sprites plus the fixture levels a test writes. Pieces are dragged at screen positions computed from the
+/// lattice through the camera.
 /// </summary>
 internal sealed class BoardFixture : IDisposable
 {
-    public const float FRAME = 1f / 60f;
-
-    private readonly TestResources m_resources = new();
-
     public BoardFixture()
     {
-        foreach (string folder in new[] { "Board", "Sprites" })
-        {
-            Directory.CreateSymbolicLink(Path.Combine(m_resources.Root, folder), Path.Combine(TestResources.GameRoot, folder));
-        }
-
-        Engine.Create();
-        EventBroadcaster.Clear();
         var cameraObject = new GameObject("Main Camera");
         cameraObject.transform.position = new Vector3(0f, 0f, -10f);
         Camera = cameraObject.AddComponent<Camera>();
         Board = GameObject.Instantiate(Resources.Load<GameObject>("Board/PlayBoard")!)!.GetComponent<PlayBoard>()!;
-        EventBroadcaster.AddListener<int>(EventDefines.UPDATE_DROP_COUNT, count => DropCounts.Add((count, Seconds)));
-        EventBroadcaster.AddListener(EventDefines.COMPLETE_LEVEL, () => Completions.Add(Seconds));
-        Frames(1);
+        EventBroadcaster.AddListener<int>(EventDefines.UPDATE_DROP_COUNT, count => DropCounts.Add((count, World.Elapsed)));
+        EventBroadcaster.AddListener(EventDefines.COMPLETE_LEVEL, () => Completions.Add(World.Elapsed));
+        World.Frames(1);
     }
+
+    public TestWorld World { get; } = new("Board", "Sprites");
 
     public Camera Camera { get; }
 
@@ -45,9 +36,7 @@ internal sealed class BoardFixture : IDisposable
     /// <summary>When "COMPLETE_LEVEL" arrived.</summary>
     public List<float> Completions { get; } = [];
 
-    public float Seconds { get; private set; }
-
-    public void WriteLevel(int level, string json) => m_resources.Write(Tessella.Board.GetResourcePathName(level) + ".json", json);
+    public void WriteLevel(int level, string json) => World.Write(Tessella.Board.GetResourcePathName(level) + ".json", json);
 
     /// <summary>Writes and loads a level, then lets the fly-in animations end.</summary>
     public void Load(string json, int level = 1)
@@ -55,31 +44,23 @@ internal sealed class BoardFixture : IDisposable
         WriteLevel(level, json);
         Board.Prepare();
         Board.Load(level);
-        Run(2f);
+        World.Seconds(2f);
     }
 
     public Piece PieceOf(int id) => Board.LevelPieces.First(p => p.Id == id);
 
     public Tile Slot(int col, int row) => Board.Slots[new Vector2(col, row)];
 
-    public Vector2 ScreenOf(Vector3 world)
-    {
-        Vector3 screen = Camera.WorldToScreenPoint(world);
-        return new Vector2(screen.X, screen.Y);
-    }
-
     /// <summary>Presses the piece's reference cell and drags the pointer so that the cell hangs over slot (col, row).</summary>
     public Vector2 PressAndDragOnto(Piece piece, int col, int row, Vector3 miss = default)
     {
-        Vector2 press = ScreenOf(piece.CenterTile!.Position);
+        Vector2 press = TestWorld.ScreenOf(piece.CenterTile!.Position);
         Vector3 pieceBefore = piece.transform.position;
         Vector3 touch = Camera.ScreenToWorldPoint(new Vector3(press, 0f));
-        Input.QueuePointerDown(press);
-        Frames(1);
+        World.Press(press);
         Vector3 target = Slot(col, row).Position + miss;
-        Vector2 move = ScreenOf(target - pieceBefore - new Vector3(0f, 1.5f, 0f) + touch);
-        Input.QueuePointerMove(move);
-        Frames(1);
+        Vector2 move = TestWorld.ScreenOf(target - pieceBefore - new Vector3(0f, 1.5f, 0f) + touch);
+        World.Drag(move);
         return move;
     }
 
@@ -88,7 +69,7 @@ internal sealed class BoardFixture : IDisposable
     {
         Vector2 release = PressAndDragOnto(piece, col, row);
         Input.QueuePointerUp(release);
-        Run(1f);
+        World.Seconds(1f);
     }
 
     /// <summary>Rescales the board (a power of two keeps lattice positions exact) and moves it so that slot (col, row) sits at the world origin.</summary>
@@ -99,35 +80,5 @@ internal sealed class BoardFixture : IDisposable
         root.position -= Slot(col, row).Position;
     }
 
-    /// <summary>A press and a release at one screen point, a frame apart.</summary>
-    public void Tap(Vector2 screen)
-    {
-        Input.QueuePointerDown(screen);
-        Frames(1);
-        Input.QueuePointerUp(screen);
-        Frames(1);
-    }
-
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Current.Step(FRAME);
-            Seconds += FRAME;
-        }
-    }
-
-    public void Run(float seconds) => Frames((int)MathF.Ceiling(seconds / FRAME));
-
-    public void Dispose()
-    {
-        EventBroadcaster.Clear();
-        Engine.Current.Shutdown();
-        foreach (string folder in new[] { "Board", "Sprites" })
-        {
-            File.Delete(Path.Combine(m_resources.Root, folder));
-        }
-
-        m_resources.Dispose();
-    }
+    public void Dispose() => World.Dispose();
 }

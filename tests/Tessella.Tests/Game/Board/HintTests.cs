@@ -49,13 +49,13 @@ public sealed class HintTests : IDisposable
         // From the end of the appearance through several pulses of the hint layer.
         for (int i = 0; i < 12; i++)
         {
-            m_fixture.Run(0.25f);
+            m_fixture.World.Seconds(0.25f);
             float[] drawn = DrawnAlphas(cells);
-            Assert.True(drawn.Length == cells.Length && drawn.All(a => a >= 0.3f), $"hint cells drawn at {string.Join(", ", drawn)} after {m_fixture.Seconds:0.00} s");
+            Assert.True(drawn.Length == cells.Length && drawn.All(a => a >= 0.3f), $"hint cells drawn at {string.Join(", ", drawn)} after {m_fixture.World.Elapsed:0.00} s");
         }
 
         m_fixture.Board.ClearHints();
-        m_fixture.Frames(1);
+        m_fixture.World.Frames(1);
         Assert.Empty(DrawnAlphas(cells));
     }
 
@@ -178,7 +178,7 @@ public sealed class HintTests : IDisposable
         Vector3 start = A.CenterPosition;
         Assert.True(Vector3.Distance(start, finger.transform.position) < 1e-4f);
 
-        m_fixture.Run(1.9f);
+        m_fixture.World.Seconds(1.9f);
 
         Assert.True(Vector3.Distance(m_fixture.Board.HintPieces[0].CenterPosition, finger.transform.position) < 1e-3f);
         Assert.True(finger.gameObject.activeSelf);

@@ -5,18 +5,17 @@ namespace Tessella.Tests.Game.Board;
 
 public sealed class LevelAvailabilityTests : IDisposable
 {
-    private readonly TestResources m_resources = new();
+    private readonly TestWorld m_world = new();
     private readonly Configure m_configure;
 
     public LevelAvailabilityTests()
     {
-        m_resources.Write("Levels/level_0007.json", """{ "cellData": ["1,1,0,0"] }""");
-        Engine.Create();
+        m_world.Write("Levels/level_0007.json", """{ "cellData": ["1,1,0,0"] }""");
         m_configure = new GameObject("Configure").AddComponent<Configure>();
         m_configure.m_maxLevel = 300;
     }
 
-    public void Dispose() => m_resources.Dispose();
+    public void Dispose() => m_world.Dispose();
 
     [Theory]
     [InlineData(false, 300, true)]

@@ -14,7 +14,7 @@ public sealed class PlayBoardTests : IDisposable
     [Fact]
     public void Scripted_play_of_level_1_counts_every_drop_and_completes_a_tenth_of_a_second_before_the_last_count()
     {
-        m_fixture.Load(File.ReadAllText(Path.Combine(TestResources.GameRoot, "Levels", "level_0001.json")));
+        m_fixture.Load(File.ReadAllText(Path.Combine(TestWorld.GameRoot, "Levels", "level_0001.json")));
         Piece[] pieces = m_fixture.Board.LevelPieces.Where(p => !p.IsExtra).ToArray();
         int count = m_fixture.Board.MaxBlock;
 
@@ -56,9 +56,9 @@ public sealed class PlayBoardTests : IDisposable
         Vector2 release = m_fixture.PressAndDragOnto(pair, 8, 2);
         Assert.Single(pair.Matches);
         Input.QueuePointerUp(release);
-        m_fixture.Frames(1);
+        m_fixture.World.Frames(1);
         Assert.Equal(Piece.Status.OnTween, pair.CurrentStatus);
-        m_fixture.Run(1f);
+        m_fixture.World.Seconds(1f);
 
         Assert.Equal(Piece.Status.OnBottom, pair.CurrentStatus);
         Assert.True(Vector3.Distance(home, pair.transform.position) < 1e-3f);
@@ -75,15 +75,15 @@ public sealed class PlayBoardTests : IDisposable
         m_fixture.Drop(single, 3, 2);
         Assert.True(m_fixture.Slot(3, 2).IsCovered);
 
-        Vector2 onPiece = m_fixture.ScreenOf(single.CenterTile!.Position);
+        Vector2 onPiece = TestWorld.ScreenOf(single.CenterTile!.Position);
         Input.QueuePointerDown(onPiece);
-        m_fixture.Frames(1);
+        m_fixture.World.Frames(1);
         Assert.False(m_fixture.Slot(3, 2).IsCovered);
         Input.QueuePointerUp(onPiece);
-        m_fixture.Frames(1);
-        m_fixture.Tap(onPiece);
+        m_fixture.World.Frames(1);
+        m_fixture.World.Tap(onPiece);
         Assert.Equal(Piece.Status.OnTween, single.CurrentStatus);
-        m_fixture.Run(1f);
+        m_fixture.World.Seconds(1f);
 
         Assert.Equal(Piece.Status.OnBottom, single.CurrentStatus);
         Assert.Equal([4], m_fixture.DropCounts.Select(d => d.Count));
@@ -101,7 +101,7 @@ public sealed class PlayBoardTests : IDisposable
         Assert.Equal(Piece.Status.OnBoard, pair.CurrentStatus);
 
         m_fixture.Board.Reset();
-        m_fixture.Run(1f);
+        m_fixture.World.Seconds(1f);
 
         Assert.Equal(Piece.Status.OnBottom, pair.CurrentStatus);
         Assert.Equal(Tessella.Board.SCALED_TILE, pair.transform.localScale.X, 0.001f);

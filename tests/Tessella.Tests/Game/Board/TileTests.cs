@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessella.Runtime;
 using Tessella.Runtime.UI;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Game.Board;
 
@@ -26,7 +27,7 @@ public sealed class TileTests : IDisposable
         tile.Alpha(0f);
 
         tile.FadeTo(1f, 0.2f);
-        m_fixture.Run(0.5f);
+        m_fixture.World.Seconds(0.5f);
 
         Assert.Equal(0.6f, tile.Image!.color.a, 0.001f);
     }
@@ -63,14 +64,14 @@ public sealed class TileTests : IDisposable
     public void A_board_slot_ignores_pointer_input()
     {
         Tile slot = m_fixture.Slot(3, 2);
-        Vector2 screen = m_fixture.ScreenOf(slot.Position);
+        Vector2 screen = TestWorld.ScreenOf(slot.Position);
 
         Input.QueuePointerDown(screen);
-        m_fixture.Frames(1);
+        m_fixture.World.Frames(1);
         Input.QueuePointerMove(screen + new Vector2(40, 40));
-        m_fixture.Frames(1);
+        m_fixture.World.Frames(1);
         Input.QueuePointerUp(screen);
-        m_fixture.Run(0.5f);
+        m_fixture.World.Seconds(0.5f);
 
         Assert.All(m_fixture.Board.LevelPieces, p => Assert.Equal(Piece.Status.OnBottom, p.CurrentStatus));
         Assert.Empty(m_fixture.Board.Guides);

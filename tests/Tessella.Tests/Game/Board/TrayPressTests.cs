@@ -31,7 +31,7 @@ public sealed class TrayPressTests : IDisposable
     public void Pressing_inside_a_drawn_tray_cell_lifts_that_cells_own_piece_in_every_shipped_level()
     {
         var wrong = new List<string>();
-        foreach (string file in Directory.GetFiles(Path.Combine(TestResources.GameRoot, "Levels"), "level_*.json").Order())
+        foreach (string file in Directory.GetFiles(Path.Combine(TestWorld.GameRoot, "Levels"), "level_*.json").Order())
         {
             m_fixture.Load(File.ReadAllText(file));
             foreach (Piece piece in m_fixture.Board.LevelPieces)
@@ -43,7 +43,7 @@ public sealed class TrayPressTests : IDisposable
                         // A piece put back lies over the others; drawn under all of them, the touch rectangles
                         // of its neighbours are above every press it gets.
                         piece.transform.SetAsFirstSibling();
-                        Piece? lifted = PressAndRelease(m_fixture.ScreenOf(cell.transform.TransformPoint(local)));
+                        Piece? lifted = PressAndRelease(TestWorld.ScreenOf(cell.transform.TransformPoint(local)));
                         if (lifted != piece)
                         {
                             wrong.Add($"{Path.GetFileNameWithoutExtension(file)}: cell {cell.SlotPosition} of piece {piece.Id} at {local} lifted {lifted?.Id.ToString() ?? "nothing"}");
@@ -66,7 +66,7 @@ public sealed class TrayPressTests : IDisposable
         // Just outside the drawn triangle's top edge, inside the doubled touch rectangle and clear of other pieces.
         Vector3 aboveTopEdge = cell.transform.TransformPoint(new Vector3(0f, Tessella.Tile.HEIGHT / 2f + 10f, 0f));
 
-        Assert.Same(single, PressAndRelease(m_fixture.ScreenOf(aboveTopEdge)));
+        Assert.Same(single, PressAndRelease(TestWorld.ScreenOf(aboveTopEdge)));
     }
 
 
@@ -74,12 +74,12 @@ public sealed class TrayPressTests : IDisposable
     private Piece? PressAndRelease(Vector2 screen)
     {
         Input.QueuePointerDown(screen);
-        m_fixture.Frames(1);
+        m_fixture.World.Frames(1);
         Piece? lifted = m_fixture.Board.LevelPieces.FirstOrDefault(p => p.CurrentStatus == Piece.Status.Dragging);
         Input.QueuePointerUp(screen);
         for (int i = 0; i < 120 && m_fixture.Board.LevelPieces.Any(p => p.CurrentStatus != Piece.Status.OnBottom); i++)
         {
-            m_fixture.Frames(1);
+            m_fixture.World.Frames(1);
         }
 
         return lifted;

@@ -50,7 +50,7 @@ public sealed class SubsceneTests : IDisposable
         m_scene.Run(0.45f);
         Assert.IsType<IntroSubscene>(Manager.Current);
 
-        Assert.True(m_scene.Host.RunUntil(() => Manager.Current is LobbySubscene, 0.2f));
+        Assert.True(m_scene.World.RunUntil(() => Manager.Current is LobbySubscene, 0.2f));
         Assert.Equal(1f, fade.RendererAlpha, 2);
         m_scene.Run(0.7f);
         Assert.False(fade.gameObject.activeSelf);

@@ -17,7 +17,7 @@ public sealed class OptionsTests : PreferencesFacadeFixture
 
     [Theory]
     [MemberData(nameof(DEFAULTS))]
-    public void AFreshInstallReadsTheDefaults(string key, bool expected)
+    public void A_fresh_install_reads_the_defaults(string key, bool expected)
     {
         Assert.Equal(expected, Read(key));
         Assert.False(Store.HasKey(key));
@@ -29,7 +29,7 @@ public sealed class OptionsTests : PreferencesFacadeFixture
     [InlineData(int.MaxValue, true)]
     [InlineData(0, false)]
     [InlineData(-1, false)]
-    public void AnyStoredIntegerAboveZeroReadsAsTrue(int stored, bool expected)
+    public void Any_stored_integer_above_zero_reads_as_true(int stored, bool expected)
     {
         foreach (string key in DEFAULTS.Select(row => (string)row[0]))
         {
@@ -40,7 +40,7 @@ public sealed class OptionsTests : PreferencesFacadeFixture
 
     [Theory]
     [MemberData(nameof(DEFAULTS))]
-    public void WritesStoreOneOrZeroAtOnceButReachTheDiskOnlyWithTheNextFlush(string key, bool defaultValue)
+    public void Writes_store_one_or_zero_at_once_but_reach_the_disk_only_with_the_next_flush(string key, bool defaultValue)
     {
         Write(key, !defaultValue);
         Assert.Equal(defaultValue ? 0 : 1, Store.GetInt(key, -1));

@@ -32,7 +32,7 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
     }
 
     [Fact]
-    public void FirstLaunchCreatesAndSavesANewPlayerBeforeAnythingElse()
+    public void First_launch_creates_and_saves_a_new_player_before_anything_else()
     {
         Assert.True(PlayerManager.Load());
 
@@ -47,7 +47,7 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
     }
 
     [Fact]
-    public void ASavedRecordLoadsBackWithEveryFieldAndTheLobbyScrollsToTheLastLevel()
+    public void A_saved_record_loads_back_with_every_field_and_the_lobby_scrolls_to_the_last_level()
     {
         PlayerManager.Load();
         PlayerManager.ClearLevel(1, 30f, 2);
@@ -68,7 +68,7 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
     }
 
     [Fact]
-    public void LoadingKeepsAnAvailableLevelThatIsAlreadySet()
+    public void Loading_keeps_an_available_level_that_is_already_set()
     {
         PlayerManager.Load();
         PlayerManager.ClearLevel(4, 10f, 0);
@@ -82,7 +82,7 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
     }
 
     [Fact]
-    public void ClearingALaterLevelFirstFillsEmptyRecordsBelowIt()
+    public void Clearing_a_later_level_first_fills_empty_records_below_it()
     {
         PlayerManager.Load();
 
@@ -99,7 +99,7 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
     [InlineData(40.5f, 1, 50f, 2, 40.5f, 2)]
     [InlineData(50f, 2, 40.5f, 1, 40.5f, 2)]
     [InlineData(40.5f, 0, 40.5f, 0, 40.5f, 0)]
-    public void TimeAndRatingImproveIndependently(float firstTime, int firstRating, float secondTime, int secondRating, float bestTime, int bestRating)
+    public void Time_and_rating_improve_independently(float firstTime, int firstRating, float secondTime, int secondRating, float bestTime, int bestRating)
     {
         PlayerManager.Load();
 
@@ -111,7 +111,7 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
     }
 
     [Fact]
-    public void AFilledInRecordTakesItsFirstRealTime()
+    public void A_filled_in_record_takes_its_first_real_time()
     {
         PlayerManager.Load();
         PlayerManager.ClearLevel(3, 30f, 0);
@@ -126,7 +126,7 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
     [Theory]
     [InlineData(0)]
     [InlineData(-4)]
-    public void AClearOfALevelBelowOneIsReportedAndChangesNothing(int level)
+    public void A_clear_of_a_level_below_one_is_reported_and_changes_nothing(int level)
     {
         PlayerManager.Load();
 
@@ -140,7 +140,7 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
     [InlineData(7)]
     [InlineData(0)]
     [InlineData(-1)]
-    public void LevelsOutsideTheRecordsHaveNoInfoAndNoTime(int level)
+    public void Levels_outside_the_records_have_no_info_and_no_time(int level)
     {
         PlayerManager.Load();
         PlayerManager.ClearLevel(6, 12f, 2);
@@ -151,7 +151,7 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
     }
 
     [Fact]
-    public void HintPointsChangeOnlyWhenEnoughRemainAndEveryChangeIsBroadcast()
+    public void Hint_points_change_only_when_enough_remain_and_every_change_is_broadcast()
     {
         PlayerManager.Load();
         int broadcasts = 0;
@@ -170,7 +170,7 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
     }
 
     [Fact]
-    public void OnlyGamePointRewardsAreCreditedAsHintPoints()
+    public void Only_game_point_rewards_are_credited_as_hint_points()
     {
         PlayerManager.Load();
 
@@ -186,7 +186,7 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
     [InlineData("2025-02-28", "2025-03-01", true)]
     [InlineData("2025-02-28", "2025-02-28", false)]
     [InlineData("2025-02-28", "2025-02-27", true)]
-    public void TheDailyCheckComparesOnlyTheDayOfTheMonth(string firstDay, string secondDay, bool secondAccepted)
+    public void The_daily_check_compares_only_the_day_of_the_month(string firstDay, string secondDay, bool secondAccepted)
     {
         PlayerManager.Load();
         Today = DateTime.Parse(firstDay, System.Globalization.CultureInfo.InvariantCulture);
@@ -218,7 +218,7 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
     }
 
     [Fact]
-    public void TheCheckedDayCyclesThroughSevenPositions()
+    public void The_checked_day_cycles_through_seven_positions()
     {
         PlayerManager.Load();
         for (int day = 1; day <= 9; day++)
@@ -231,7 +231,7 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
     }
 
     [Fact]
-    public void ClearDeletesTheStoredRecordAndForgetsTheLiveOne()
+    public void Clear_deletes_the_stored_record_and_forgets_the_live_one()
     {
         PlayerManager.Load();
 

@@ -59,7 +59,7 @@ public sealed class PlayerRecordRecoveryTests : PreferencesFacadeFixture
 
     [Theory]
     [MemberData(nameof(UNREADABLE_VALUES))]
-    public void AnUnreadableRecordIsKeptAsideBeforeANewPlayerReplacesIt(string damage, string stored)
+    public void An_unreadable_record_is_kept_aside_before_a_new_player_replaces_it(string damage, string stored)
     {
         Store.SetString("tsella.player", stored);
 
@@ -75,7 +75,7 @@ public sealed class PlayerRecordRecoveryTests : PreferencesFacadeFixture
     }
 
     [Fact]
-    public void EveryUnreadableRecordFoundInTheSameSecondIsKept()
+    public void Every_unreadable_record_found_in_the_same_second_is_kept()
     {
         Store.SetString("tsella.player", "first broken value");
         PlayerManager.Load();

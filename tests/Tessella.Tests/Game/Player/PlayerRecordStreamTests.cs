@@ -51,7 +51,7 @@ public class PlayerRecordStreamTests
 
     [Theory]
     [MemberData(nameof(SHAPES))]
-    public void TheStreamIsPaddedWithZerosToAPowerOfTwoOfAtLeast256Bytes(int levels, int capacity)
+    public void The_stream_is_padded_with_zeros_to_a_power_of_two_of_at_least_256_bytes(int levels, int capacity)
     {
         byte[] bytes = Convert.FromBase64String(PlayerManager.Encode(SamplePlayer(levels, capacity)));
 
@@ -64,7 +64,7 @@ public class PlayerRecordStreamTests
 
     [Theory]
     [MemberData(nameof(SHAPES))]
-    public void ThePlatformDecoderSeesTheDescribedObjectGraph(int levels, int capacity)
+    public void The_platform_decoder_sees_the_described_object_graph(int levels, int capacity)
     {
         Tessella.Player player = SamplePlayer(levels, capacity);
         byte[] bytes = Convert.FromBase64String(PlayerManager.Encode(player));
@@ -94,7 +94,7 @@ public class PlayerRecordStreamTests
     }
 
     [Fact]
-    public void TheRecordsAreByteForByteThoseOfThePlatformSerializer()
+    public void The_records_are_byte_for_byte_those_of_the_platform_serializer()
     {
         Assert.Equal(GOLDEN_STREAM, Convert.ToHexString(PlayerRecordSerializer.Write(GoldenPlayer()).Written));
     }
@@ -110,7 +110,7 @@ public class PlayerRecordStreamTests
 
     [Theory]
     [MemberData(nameof(SHAPES))]
-    public void TheBinaryFormatterReadsOurStreamIntoTheGameClasses(int levels, int capacity)
+    public void The_binary_formatter_reads_our_stream_into_the_game_classes(int levels, int capacity)
     {
         Tessella.Player player = SamplePlayer(levels, capacity);
         byte[] bytes = Convert.FromBase64String(PlayerManager.Encode(player));
@@ -123,7 +123,7 @@ public class PlayerRecordStreamTests
 
     [Theory]
     [MemberData(nameof(SHAPES))]
-    public void OurReaderLoadsWhatTheBinaryFormatterWrites(int levels, int capacity)
+    public void Our_reader_loads_what_the_binary_formatter_writes(int levels, int capacity)
     {
         Tessella.Player player = SamplePlayer(levels, capacity);
         MemoryStream stream = new();
@@ -134,7 +134,7 @@ public class PlayerRecordStreamTests
     }
 
     [Fact]
-    public void ARecordWithoutALevelListReadsAsNoLevels()
+    public void A_record_without_a_level_list_reads_as_no_levels()
     {
         Tessella.Player player = SamplePlayer(0, 0);
         player.m_levelRecords = null!;
@@ -144,7 +144,7 @@ public class PlayerRecordStreamTests
     }
 
     [Fact]
-    public void ThePaddingIsIgnoredButEverythingBeforeTheMessageEndIsRequired()
+    public void The_padding_is_ignored_but_everything_before_the_message_end_is_required()
     {
         byte[] bytes = Convert.FromBase64String(PlayerManager.Encode(SamplePlayer(5, 8)));
         int end = MessageEndOffset(bytes);
@@ -158,7 +158,7 @@ public class PlayerRecordStreamTests
     }
 
     [Fact]
-    public void ANullInsideTheListIsRefused()
+    public void A_null_inside_the_list_is_refused()
     {
         Tessella.Player player = SamplePlayer(3, 4);
         player.m_levelRecords[1] = null!;
@@ -168,7 +168,7 @@ public class PlayerRecordStreamTests
     }
 
     [Fact]
-    public void AStreamOfAnotherClassIsRefused()
+    public void A_stream_of_another_class_is_refused()
     {
         Assert.False(PlayerManager.TryDecode(EncodeWithBinaryFormatter(new Tessella.Level(1, 2f, 0)), out _, out string error));
         Assert.Contains("Tessella.Level", error);

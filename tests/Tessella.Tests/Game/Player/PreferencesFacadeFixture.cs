@@ -2,6 +2,7 @@ using Tessella.Runtime.Events;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Storage;
 using Tessella.Tests.Runtime.Storage;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Game.Player;
 

@@ -140,7 +140,7 @@ public sealed class AdvertisingTests : ServicesFixture
         ads.ShowBanner();
         ads.ShowBanner();
         Assert.Single(m_provider.Calls, "LoadBanner");
-        Assert.Contains(Log.All, l => l.Contains("The banner is already displayed.", StringComparison.Ordinal));
+        Assert.Contains(Log.Lines.Select(l => l.Line), l => l.Contains("The banner is already displayed.", StringComparison.Ordinal));
 
         ads.HideBanner();
         m_provider.BannerLoads();
@@ -156,7 +156,7 @@ public sealed class AdvertisingTests : ServicesFixture
         ads.EnableBanner(true);
         Assert.False(ads.IsEnabledBanner);
         ads.ShowBanner();
-        Assert.Contains(Log.All, l => l.Contains("Disabled banner.", StringComparison.Ordinal));
+        Assert.Contains(Log.Lines.Select(l => l.Line), l => l.Contains("Disabled banner.", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -193,8 +193,7 @@ public sealed class AdvertisingTests : ServicesFixture
     [Fact]
     public void The_shipped_managers_start_the_desktop_breaks_with_interstitials_and_banner_off()
     {
-        Tessella.Runtime.Resources.Root = Tessella.Tests.Support.TestResources.GameRoot;
-        HeadlessHost host = HeadlessHost.Start("IntroScene");
+        HeadlessHost host = StartShippedScene("IntroScene");
         host.Run(2f);
 
         Assert.False(ADManager.Instance!.IsEnabledBanner);

@@ -42,7 +42,7 @@ public sealed class AnalyticsTests : ServicesFixture
         Assert.Equal("0007", clear.GetProperty("Level").GetString());
         Assert.Equal("0083", clear.GetProperty("Time").GetString());
         Assert.Equal("12345", events[3].GetProperty("parameters").GetProperty("Level").GetString());
-        Assert.Contains(Log.All, l => l.Contains("ClearLevel - Date: 20250305, Level: 0007, Time: 0083", StringComparison.Ordinal));
+        Assert.Contains(Log.Lines.Select(l => l.Line), l => l.Contains("ClearLevel - Date: 20250305, Level: 0007, Time: 0083", StringComparison.Ordinal));
     }
 
     [Theory]

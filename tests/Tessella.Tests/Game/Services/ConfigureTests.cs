@@ -15,24 +15,22 @@ public sealed class ConfigureTests : IDisposable
         "#1C60BBFF", "#3B1C7EFF", "#D54A9BFF", "#B47EFBFF", "#6B3A22FF", "#ECF1F4FF",
     ];
 
-    private readonly TestResources m_resources = new();
-    private readonly LogCapture m_log = new();
+    private readonly TestWorld m_world = new();
 
     public void Dispose()
     {
         Log.SetLevel(Log.Level.Trace);
         Device.ResetToMachine();
-        m_log.Dispose();
-        m_resources.Dispose();
+        m_world.Dispose();
     }
 
     [Fact]
     public void The_managers_asset_loads_without_an_error()
     {
-        ShippedTables.OpenManagers();
+        ShippedTables.OpenManagers(m_world);
 
-        Assert.Empty(m_log.Errors);
-        Assert.DoesNotContain(m_log.Lines, l => l.Channel == LogChannel.Warning);
+        Assert.Empty(m_world.Log.Errors);
+        Assert.DoesNotContain(m_world.Log.Lines, l => l.Channel == LogChannel.Warning);
         Assert.True(Configure.IsValidInstance);
         Assert.True(TableManager.IsValidInstance);
         Assert.True(IconTable.IsValidInstance);
@@ -61,7 +59,7 @@ public sealed class ConfigureTests : IDisposable
     public void The_rating_messages_are_three_keys_of_the_text_table()
     {
         Configure configure = ShippedConfiguration();
-        TextTable texts = ShippedTables.Get<TextTable>();
+        TextTable texts = ShippedTables.Get<TextTable>(m_world);
 
         Assert.Equal(3, configure.m_ratingMessages.Length);
         Assert.All(configure.m_ratingMessages, key => Assert.NotNull(texts.Find(key)));
@@ -139,7 +137,7 @@ public sealed class ConfigureTests : IDisposable
             """);
 
         Assert.Equal("first", configure.GetLeaderboard("clear")!.Id);
-        Assert.Single(m_log.Errors, e => e.Contains("Two leaderboards of category 'clear'; the second is ignored."));
+        Assert.Single(m_world.Log.Errors, e => e.Contains("Two leaderboards of category 'clear'; the second is ignored."));
     }
 
     [Fact]
@@ -164,10 +162,10 @@ public sealed class ConfigureTests : IDisposable
         configure.OpenMoreGames();
 
         Assert.Equal(Enumerable.Repeat("https://tessella.example/store", 3), opened);
-        Assert.True(m_log.Contains("Open review page: https://tessella.example/store"));
-        Assert.True(m_log.Contains("Open market page: https://tessella.example/store"));
-        Assert.True(m_log.Contains("Open more games: file:///etc/passwd"));
-        Assert.True(m_log.Contains("only http and https addresses are opened"));
+        Assert.True(m_world.Log.Contains("Open review page: https://tessella.example/store"));
+        Assert.True(m_world.Log.Contains("Open market page: https://tessella.example/store"));
+        Assert.True(m_world.Log.Contains("Open more games: file:///etc/passwd"));
+        Assert.True(m_world.Log.Contains("only http and https addresses are opened"));
     }
 
     [Fact]
@@ -190,19 +188,19 @@ public sealed class ConfigureTests : IDisposable
         Assert.Null(Configure.GetRandomReward([], random));
     }
 
-    private static Configure ShippedConfiguration()
+    private Configure ShippedConfiguration()
     {
-        ShippedTables.OpenManagers();
+        ShippedTables.OpenManagers(m_world);
         Configure.Instance!.Initialize(null);
         return Configure.Instance;
     }
 
     private Configure Configuration(string fields)
     {
-        m_resources.Write("Scenes/Configure.json", $$"""
+        m_world.Write("Scenes/Configure.json", $$"""
             { "objects": [ { "name": "Configure", "components": [ { "type": "Configure", {{fields}} } ] } ] }
             """);
-        Engine.Create().SceneManager.OpenNow("Configure");
+        m_world.Open("Configure");
         Configure.Instance!.Initialize(null);
         return Configure.Instance;
     }

@@ -85,7 +85,7 @@ public sealed class MainSceneServicesTests : ServicesFixture
         }
 
         services.UpdateClearAchievement(10);
-        Assert.Single(Log.All, l => l.Contains("Update stars - id: tessella.achievement.level_010", StringComparison.Ordinal));
+        Assert.Single(Log.Lines.Select(l => l.Line), l => l.Contains("Update stars - id: tessella.achievement.level_010", StringComparison.Ordinal));
 
         Preferences.Open(ReopenedStore());
         PlatformServices.GameService = new LocalGameService("player");
@@ -122,7 +122,7 @@ public sealed class MainSceneServicesTests : ServicesFixture
         Assert.Equal(1, service.AuthenticateCalls);
         Assert.Empty(service.Progress);
         Assert.Empty(service.Scores);
-        Assert.Contains(Log.All, l => l.Contains("Not initialized achievements system.", StringComparison.Ordinal));
+        Assert.Contains(Log.Lines.Select(l => l.Line), l => l.Contains("Not initialized achievements system.", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -78,7 +78,7 @@ public sealed class NotificationTests : ServicesFixture
         StartTables(host);
 
         Assert.Empty(m_timers.Runs);
-        Assert.Contains(Log.All, l => l.Contains("Not allowed notification.", StringComparison.Ordinal));
+        Assert.Contains(Log.Lines.Select(l => l.Line), l => l.Contains("Not allowed notification.", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Tessella.Runtime.Hosting;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
 using Tessella.Tests.Game.Player;
+using Tessella.Tests.Runtime.Storage;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Game.Services;
@@ -13,22 +14,19 @@ namespace Tessella.Tests.Game.Services;
 /// </summary>
 public abstract class ServicesFixture : PreferencesFacadeFixture, IDisposable
 {
-    private readonly TestResources m_resources = new();
+    private readonly TemporaryFolder m_resources = new();
     private readonly string m_dataPath = Device.PersistentDataPath;
 
     protected ServicesFixture()
     {
         foreach (string folder in new[] { "Tables", "Managers" })
         {
-            CopyFolder(Path.Combine(TestResources.GameRoot, folder), Path.Combine(m_resources.Root, folder));
+            CopyFolder(Path.Combine(TestWorld.GameRoot, folder), m_resources.File(folder));
         }
 
-        Resources.Root = m_resources.Root;
         DataFolder = Folder.File("data");
         Device.PersistentDataPath = DataFolder;
         Now = new DateTime(2025, 3, 5, 12, 0, 0, DateTimeKind.Local);
-        Device.Clock = () => Now;
-        Corvel.Scene.ClearRegistrations();
     }
 
     protected string DataFolder { get; }
@@ -38,8 +36,21 @@ public abstract class ServicesFixture : PreferencesFacadeFixture, IDisposable
     /// <summary>Opens a scene of the given root objects (JSON object texts) on a fresh headless engine.</summary>
     protected HeadlessHost StartScene(params string[] objects)
     {
-        m_resources.Write("Scenes/Services.json", $$"""{ "objects": [ {{string.Join(",", objects)}} ] }""");
-        return HeadlessHost.Start("Services");
+        Directory.CreateDirectory(m_resources.File("Scenes"));
+        File.WriteAllText(m_resources.File("Scenes/Services.json"), $$"""{ "objects": [ {{string.Join(",", objects)}} ] }""");
+        return Start("Services", m_resources.Path);
+    }
+
+    /// <summary>Opens one of the shipped scenes on a fresh headless engine.</summary>
+    protected HeadlessHost StartShippedScene(string scene) => Start(scene, TestWorld.GameRoot);
+
+    /// <summary>A fresh engine (which puts the machine's clock back) on the manual clock, then the scene.</summary>
+    private HeadlessHost Start(string scene, string resourceRoot)
+    {
+        HeadlessHost host = HeadlessHost.Start(resourceRoot: resourceRoot);
+        Device.Clock = () => Now;
+        Assert.True(host.Engine.SceneManager.OpenNow(scene));
+        return host;
     }
 
     /// <summary>A configuration object with the given extra fields.</summary>
@@ -61,7 +72,6 @@ public abstract class ServicesFixture : PreferencesFacadeFixture, IDisposable
         PlatformServices.LaunchCommand = [];
         Device.ResetToMachine();
         Device.PersistentDataPath = m_dataPath;
-        Corvel.Scene.ClearRegistrations();
         m_resources.Dispose();
         base.Dispose();
         GC.SuppressFinalize(this);

@@ -9,27 +9,20 @@ public sealed class AudioSourceTests : IDisposable
     private const float CLIP_SECONDS = 1f;
     private const float FRAME = 0.25f;
 
-    private readonly string m_root = Path.Combine(Path.GetTempPath(), "tessella-audio-" + Guid.NewGuid().ToString("N"));
-    private readonly string m_previousRoot = Resources.Root;
+    private readonly TestWorld m_world = new();
     private readonly AudioClip m_clip;
     private readonly AudioSource m_source;
 
     public AudioSourceTests()
     {
-        TestWav.Write(Path.Combine(m_root, "tone.wav"), CLIP_SECONDS);
-        Resources.Root = m_root;
-        Engine.Create();
+        TestWav.Write(m_world.NewFile("tone.wav"), CLIP_SECONDS);
         m_clip = Resources.Load<AudioClip>("tone")!;
         m_source = new GameObject("Speaker").AddComponent<AudioSource>();
         m_source.playOnAwake = false;
         m_source.clip = m_clip;
     }
 
-    public void Dispose()
-    {
-        Resources.Root = m_previousRoot;
-        Directory.Delete(m_root, recursive: true);
-    }
+    public void Dispose() => m_world.Dispose();
 
     [Theory]
     [InlineData(false, 1f, 3, true, 0.75f)]
@@ -137,11 +130,5 @@ public sealed class AudioSourceTests : IDisposable
         Assert.True(source.isPlaying);
     }
 
-    private static void Steps(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Current.Step(FRAME);
-        }
-    }
+    private void Steps(int count) => m_world.Step(FRAME, count);
 }

@@ -7,21 +7,14 @@ namespace Tessella.Tests.Runtime.Core;
 
 public sealed class AssetTests : IDisposable
 {
-    private readonly TestResources m_resources = new();
-    private readonly LogCapture m_log = new();
+    private readonly TestWorld m_world = new();
 
-    public AssetTests() => Engine.Create();
-
-    public void Dispose()
-    {
-        m_log.Dispose();
-        m_resources.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
     public void A_template_binds_values_references_records_and_rectangles()
     {
-        m_resources.Write("Parts/Widget.json", """
+        m_world.Write("Parts/Widget.json", """
             { "object": { "name": "Widget", "id": "root", "rect": { "anchor": [0, 1], "size": [200, 50], "pivot": [0, 1] },
               "components": [ { "type": "Gadget", "id": "g", "m_count": 3, "m_speed": 1.5, "m_label": "{0} braces",
                 "m_mode": "Fast", "m_tint": "#FF000080", "m_offset": [1, 2, 3], "m_target": { "ref": "label" },
@@ -46,13 +39,13 @@ public sealed class AssetTests : IDisposable
         Assert.Equal(new Vector2(200, 50), rect.sizeDelta);
         Assert.False(template.transform.GetChild(0).gameObject.activeSelf);
         Assert.Equal(180f, template.transform.GetChild(0).localEulerAngles.Z, 3);
-        Assert.Empty(m_log.Errors);
+        Assert.Empty(m_world.Log.Errors);
     }
 
     [Fact]
     public void Broken_parts_are_reported_with_file_and_object_path_and_the_rest_loads()
     {
-        m_resources.Write("Parts/Broken.json", """
+        m_world.Write("Parts/Broken.json", """
             { "object": { "name": "Root", "children": [ { "name": "Child", "components": [
                 { "type": "NoSuchComponent" },
                 { "type": "Gadget", "m_count": "three", "m_unknown": 1, "m_target": { "ref": "nowhere" }, "m_speed": 2 } ] } ] } }
@@ -62,7 +55,7 @@ public sealed class AssetTests : IDisposable
 
         Gadget gadget = template.transform.GetChild(0).GetComponent<Gadget>()!;
         Assert.Equal(2f, gadget.m_speed);
-        string[] errors = m_log.Errors.ToArray();
+        string[] errors = m_world.Log.Errors.ToArray();
         Assert.Equal(4, errors.Length);
         Assert.All(errors, e => Assert.Contains("Broken.json: Root/Child", e));
         Assert.Contains(errors, e => e.Contains("unknown component type 'NoSuchComponent'"));
@@ -77,13 +70,13 @@ public sealed class AssetTests : IDisposable
     [InlineData("""{ "object": { "name": "Root", "active": "no" } }""", "\"active\" must be true or false")]
     public void An_object_entry_of_the_wrong_shape_is_reported_and_the_object_still_loads(string json, string message)
     {
-        m_resources.Write("Parts/Odd.json", json);
+        m_world.Write("Parts/Odd.json", json);
 
         GameObject? template = Resources.Load<GameObject>("Parts/Odd");
 
         Assert.Equal("Root", template?.name);
         Assert.True(template!.activeSelf);
-        string error = Assert.Single(m_log.Errors);
+        string error = Assert.Single(m_world.Log.Errors);
         Assert.Contains("Odd.json: Root", error);
         Assert.Contains(message, error);
     }
@@ -95,9 +88,9 @@ public sealed class AssetTests : IDisposable
     [InlineData("""{ "pixelsPerUnit": "4" }""", "pixelsPerUnit")]
     public void A_sprite_with_a_broken_sidecar_loads_with_defaults_for_what_is_broken(string sidecar, string field)
     {
-        Directory.CreateDirectory(Path.Combine(m_resources.Root, "Sprites"));
-        File.Copy(Path.Combine(TestResources.GameRoot, "Sprites/UI/settings.png"), Path.Combine(m_resources.Root, "Sprites/dot.png"));
-        m_resources.Write("Sprites/dot.sprite.json", sidecar);
+        Directory.CreateDirectory(Path.Combine(m_world.Root, "Sprites"));
+        File.Copy(Path.Combine(TestWorld.GameRoot, "Sprites/UI/settings.png"), Path.Combine(m_world.Root, "Sprites/dot.png"));
+        m_world.Write("Sprites/dot.sprite.json", sidecar);
 
         Sprite sprite = Resources.Load<Sprite>("Sprites/dot")!;
 
@@ -105,7 +98,7 @@ public sealed class AssetTests : IDisposable
         Assert.Equal(new Vector2(0.5f, 0.5f), sprite.pivot);
         Assert.Equal(Vector4.Zero, sprite.border);
         Assert.Equal(field.Length == 0 || field == "pixelsPerUnit" ? Sprite.DEFAULT_PIXELS_PER_UNIT : 4f, sprite.pixelsPerUnit);
-        string error = Assert.Single(m_log.Errors);
+        string error = Assert.Single(m_world.Log.Errors);
         Assert.Contains("dot.sprite.json", error);
         Assert.Contains(field, error);
     }
@@ -115,40 +108,40 @@ public sealed class AssetTests : IDisposable
     [InlineData("Parts/NotJson", "is not valid JSON")]
     public void A_missing_or_malformed_asset_answers_none_with_an_error(string path, string message)
     {
-        m_resources.Write("Parts/NotJson.json", "{ \"object\": ");
+        m_world.Write("Parts/NotJson.json", "{ \"object\": ");
 
         Assert.Null(Resources.Load<GameObject>(path));
-        Assert.Contains(m_log.Errors, e => e.Contains(message));
+        Assert.Contains(m_world.Log.Errors, e => e.Contains(message));
     }
 
     [Fact]
     public void A_scene_whose_sprite_sound_and_template_are_missing_still_opens_and_names_them()
     {
-        m_resources.Write("Scenes/Gaps.json", """
+        m_world.Write("Scenes/Gaps.json", """
             { "objects": [ { "name": "Picture", "rect": {}, "components": [ { "type": "Image", "m_sprite": { "asset": "Sprites/Nope" } },
                 { "type": "AudioSource", "m_clip": { "asset": "Sounds/Silence" } } ] },
               { "template": "Parts/Gone" }, { "name": "Survivor" } ] }
             """);
-        Engine engine = Engine.Create();
+        Engine engine = m_world.Engine;
 
         Assert.True(engine.SceneManager.OpenNow("Gaps"));
 
         Assert.NotNull(GameObject.Find("Picture")!.GetComponent<Tessella.Runtime.UI.Image>());
         Assert.NotNull(GameObject.Find("Survivor"));
-        Assert.Contains(m_log.Errors, e => e.Contains("Sprites/Nope"));
-        Assert.Contains(m_log.Errors, e => e.Contains("Sounds/Silence"));
-        Assert.Contains(m_log.Errors, e => e.Contains("Gaps.json") && e.Contains("Parts/Gone"));
+        Assert.Contains(m_world.Log.Errors, e => e.Contains("Sprites/Nope"));
+        Assert.Contains(m_world.Log.Errors, e => e.Contains("Sounds/Silence"));
+        Assert.Contains(m_world.Log.Errors, e => e.Contains("Gaps.json") && e.Contains("Parts/Gone"));
     }
 
     [Fact]
     public void Instantiation_is_a_deep_copy_whose_inner_references_point_at_the_copy()
     {
-        m_resources.Write("Parts/Pair.json", """
+        m_world.Write("Parts/Pair.json", """
             { "object": { "name": "Pair", "components": [ { "type": "Gadget", "id": "g", "m_count": 1, "m_target": { "ref": "kid" },
               "m_partner": { "ref": "g" }, "m_outside": { "asset": "Parts/Other" }, "m_items": [ { "m_id": 1 } ] } ],
               "children": [ { "name": "Kid", "id": "kid" } ] } }
             """);
-        m_resources.Write("Parts/Other.json", """{ "object": { "name": "Other" } }""");
+        m_world.Write("Parts/Other.json", """{ "object": { "name": "Other" } }""");
         GameObject template = Resources.Load<GameObject>("Parts/Pair")!;
 
         GameObject copy = GameObject.Instantiate(template);
@@ -172,9 +165,10 @@ public sealed class AssetTests : IDisposable
     [Fact]
     public void A_background_load_holds_at_ninety_percent_until_activation_is_allowed()
     {
-        m_resources.Write("Scenes/First.json", """{ "objects": [ { "name": "Keeper", "components": [ { "type": "Gadget" } ] }, { "name": "Temporary" } ] }""");
-        m_resources.Write("Scenes/Second.json", """{ "objects": [ { "name": "Newcomer" } ] }""");
-        Engine engine = Engine.Create();
+        m_world.Write("Scenes/First.json", """{ "objects": [ { "name": "Keeper", "components": [ { "type": "Gadget" } ] }, { "name": "Temporary" } ] }""");
+        m_world.Write("Scenes/Second.json", """{ "objects": [ { "name": "Newcomer" } ] }""");
+        Engine engine = m_world.Engine;
+        engine.SceneManager.LoadSynchronously = false;
         engine.SceneManager.OpenNow("First");
         GameObject keeper = GameObject.Find("Keeper")!;
         engine.SceneManager.KeepAcrossScenes(keeper);

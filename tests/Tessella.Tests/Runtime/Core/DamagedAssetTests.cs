@@ -6,16 +6,9 @@ namespace Tessella.Tests.Runtime.Core;
 
 public sealed class DamagedAssetTests : IDisposable
 {
-    private readonly TestResources m_resources = new();
-    private readonly LogCapture m_log = new();
+    private readonly TestWorld m_world = new();
 
-    public DamagedAssetTests() => Engine.Create();
-
-    public void Dispose()
-    {
-        m_log.Dispose();
-        m_resources.Dispose();
-    }
+    public void Dispose() => m_world.Dispose();
 
     public static TheoryData<string, string[], string> CYCLES => new()
     {
@@ -36,12 +29,12 @@ public sealed class DamagedAssetTests : IDisposable
     {
         for (int i = 0; i < documents.Length; i++)
         {
-            m_resources.Write(documents.Length == 1 ? "Loop.json" : $"{(char)('A' + i)}.json", documents[i]);
+            m_world.Write(documents.Length == 1 ? "Loop.json" : $"{(char)('A' + i)}.json", documents[i]);
         }
 
         Resources.Load<GameObject>(documents.Length == 1 ? "Loop" : "A");
 
-        Assert.True(m_log.Contains(chain), cycle);
+        Assert.True(m_world.Log.Contains(chain), cycle);
     }
 
     [Theory]
@@ -50,15 +43,15 @@ public sealed class DamagedAssetTests : IDisposable
     [InlineData("/tmp/tessella-tests/Secret")]
     public void A_resource_path_that_leads_outside_the_resource_folder_is_refused(string path)
     {
-        string secret = Path.Combine(Path.GetDirectoryName(m_resources.Root)!, "Secret.json");
+        string secret = Path.Combine(Path.GetDirectoryName(m_world.Root)!, "Secret.json");
         File.WriteAllText(secret, """{ "object": { "name": "Secret" } }""");
-        m_resources.Write("Holder.json", $$"""{ "object": { "name": "Holder", "template": "{{path}}" } }""");
+        m_world.Write("Holder.json", $$"""{ "object": { "name": "Holder", "template": "{{path}}" } }""");
 
         Assert.Null(Resources.Load<TextAsset>(path));
         Assert.Null(Resources.Load<GameObject>("Holder"));
         Assert.Null(Resources.FindFile(path, ".json"));
 
-        Assert.Contains(m_log.Errors, e => e.Contains($"'{path}' leads outside the resource folder"));
+        Assert.Contains(m_world.Log.Errors, e => e.Contains($"'{path}' leads outside the resource folder"));
     }
 
     public static TheoryData<string, byte[]> DAMAGED_SOUNDS => new()
@@ -74,33 +67,33 @@ public sealed class DamagedAssetTests : IDisposable
     [MemberData(nameof(DAMAGED_SOUNDS))]
     public void A_damaged_sound_is_reported_with_its_path_and_skipped_also_when_a_field_refers_to_it(string damage, byte[] content)
     {
-        Directory.CreateDirectory(Path.Combine(m_resources.Root, "Sounds"));
-        File.WriteAllBytes(Path.Combine(m_resources.Root, "Sounds/Bad.wav"), content);
-        m_resources.Write("Holder.json", """{ "object": { "name": "Holder", "components": [ { "type": "AssetHolder", "m_clip": { "asset": "Sounds/Bad" } } ] } }""");
+        Directory.CreateDirectory(Path.Combine(m_world.Root, "Sounds"));
+        File.WriteAllBytes(Path.Combine(m_world.Root, "Sounds/Bad.wav"), content);
+        m_world.Write("Holder.json", """{ "object": { "name": "Holder", "components": [ { "type": "AssetHolder", "m_clip": { "asset": "Sounds/Bad" } } ] } }""");
 
         AssetHolder holder = Resources.Load<GameObject>("Holder")!.GetComponent<AssetHolder>()!;
 
         Assert.Null(holder.m_clip);
-        Assert.True(m_log.Contains("Sounds/Bad"), damage);
+        Assert.True(m_world.Log.Contains("Sounds/Bad"), damage);
     }
 
     [Fact]
     public void A_damaged_image_and_a_damaged_document_are_reported_and_skipped()
     {
-        File.WriteAllBytes(Path.Combine(m_resources.Root, "Bad.png"), [0x89, 0x50, 0x4E, 0x47]);
-        m_resources.Write("Deep.json", new string('[', 100_000));
+        File.WriteAllBytes(Path.Combine(m_world.Root, "Bad.png"), [0x89, 0x50, 0x4E, 0x47]);
+        m_world.Write("Deep.json", new string('[', 100_000));
 
         Assert.Null(Resources.Load<Sprite>("Bad"));
         Assert.Null(Resources.Load<GameObject>("Deep"));
 
-        Assert.Contains(m_log.Errors, e => e.Contains("Bad"));
-        Assert.Contains(m_log.Errors, e => e.Contains("Deep.json"));
+        Assert.Contains(m_world.Log.Errors, e => e.Contains("Bad"));
+        Assert.Contains(m_world.Log.Errors, e => e.Contains("Deep.json"));
     }
 
     [Fact]
     public void A_null_for_a_field_that_is_never_null_is_reported_and_the_default_kept()
     {
-        m_resources.Write("Holder.json", """
+        m_world.Write("Holder.json", """
             { "object": { "name": "Holder", "components": [ { "type": "AssetHolder",
               "m_title": null, "m_levels": null, "m_clip": null, "m_template": null, "m_item": { "m_id": 2, "m_name": null } } ] } }
             """);
@@ -110,7 +103,7 @@ public sealed class DamagedAssetTests : IDisposable
         Assert.Equal("untitled", holder.m_title);
         Assert.Equal([1], holder.m_levels);
         Assert.Equal((2, string.Empty), (holder.m_item.m_id, holder.m_item.m_name));
-        Assert.Equal(3, m_log.Errors.Count(e => e.Contains("null is not a value of")));
+        Assert.Equal(3, m_world.Log.Errors.Count(e => e.Contains("null is not a value of")));
     }
 
     /// <summary>A WAV file with 16-bit mono format whose chunks (name, declared size, bytes actually written) follow the format chunk.</summary>

@@ -9,17 +9,16 @@ public sealed class LifecycleTests
     [Fact]
     public void Every_object_of_a_loaded_scene_awakes_before_any_starts()
     {
-        using var resources = new TestResources();
-        resources.Write("Scenes/Two.json", """
+        using var world = new TestWorld();
+        world.Write("Scenes/Two.json", """
             { "objects": [
               { "name": "A", "components": [ { "type": "Probe" } ] },
               { "name": "B", "components": [ { "type": "Probe" } ],
                 "children": [ { "name": "C", "components": [ { "type": "Probe" } ] } ] } ] }
             """);
-        Engine.Create();
         Probe.Journal.Clear();
-        HeadlessHost host = HeadlessHost.Start("Two");
-        host.Step();
+        world.Open("Two");
+        world.Frames(1);
 
         Assert.Equal(
             ["A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable", "C.Awake", "C.OnEnable", "A.Start", "B.Start", "C.Start"],

@@ -24,9 +24,8 @@ public sealed class ParserFuzzTests : IDisposable
     [Fact]
     public void A_mutated_asset_document_never_breaks_the_template_builder()
     {
-        using var resources = new TestResources();
-        Engine.Create();
-        foreach (string file in Directory.GetFiles(Path.Combine(TestResources.GameRoot, "Board"), "*.json"))
+        using var resources = new TestWorld();
+        foreach (string file in Directory.GetFiles(Path.Combine(TestWorld.GameRoot, "Board"), "*.json"))
         {
             resources.Write("Board/" + Path.GetFileName(file), File.ReadAllText(file));
         }
@@ -83,7 +82,7 @@ public sealed class ParserFuzzTests : IDisposable
 
     private static byte[][] Shipped(string folder, string pattern, int count, bool smallestFirst = false)
     {
-        IEnumerable<string> files = Directory.GetFiles(Path.Combine(TestResources.GameRoot, folder), pattern).Order(StringComparer.Ordinal);
+        IEnumerable<string> files = Directory.GetFiles(Path.Combine(TestWorld.GameRoot, folder), pattern).Order(StringComparer.Ordinal);
         if (smallestFirst)
         {
             files = files.OrderBy(file => new FileInfo(file).Length);

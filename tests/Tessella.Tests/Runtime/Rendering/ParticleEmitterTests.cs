@@ -24,7 +24,7 @@ public sealed class ParticleEmitterTests
     {
         for (int i = 0; i < (int)MathF.Round(seconds * 60f); i++)
         {
-            m_scene.Frame();
+            m_scene.World.Frames(1);
         }
     }
 
@@ -110,7 +110,7 @@ public sealed class ParticleEmitterTests
             emitter.gameObject.SetActive(true);
         }
 
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         var list = new DrawList();
         new UIRenderer().Collect(list);
 

@@ -13,7 +13,7 @@ public sealed class UIRendererTests
     public UIRendererTests() => Engine.Create();
 
     [Fact]
-    public void CanvasesDrawBySortingOrderThenSceneOrderAndElementsParentsFirst()
+    public void Canvases_draw_by_sorting_order_then_scene_order_and_elements_parents_first()
     {
         GameObject late = CanvasObject("late", sortingOrder: 1);
         Element("late.image", late.transform);
@@ -34,7 +34,7 @@ public sealed class UIRendererTests
     }
 
     [Fact]
-    public void InactiveObjectsDisabledGraphicsAndDisabledCanvasesAreLeftOut()
+    public void Inactive_objects_disabled_graphics_and_disabled_canvases_are_left_out()
     {
         GameObject canvas = CanvasObject("canvas");
         GameObject hidden = Element("hidden", canvas.transform);
@@ -82,7 +82,7 @@ public sealed class UIRendererTests
     }
 
     [Fact]
-    public void TheRendererColourOfASelectableTintMultipliesTheColour()
+    public void The_renderer_colour_of_a_selectable_tint_multiplies_the_colour()
     {
         Image image = Element("image", CanvasObject("canvas").transform).GetComponent<Image>()!;
         image.color = new Color(1f, 0.5f, 0.5f, 1f);
@@ -93,7 +93,7 @@ public sealed class UIRendererTests
     }
 
     [Fact]
-    public void FullyTransparentGraphicsAreSkippedAndDisabledGroupsIgnored()
+    public void Fully_transparent_graphics_are_skipped_and_disabled_groups_ignored()
     {
         GameObject canvas = CanvasObject("canvas");
         GameObject faded = Element("faded", canvas.transform, graphic: false);
@@ -110,7 +110,7 @@ public sealed class UIRendererTests
     }
 
     [Fact]
-    public void NestedMasksClipTheirDescendantsToTheIntersectionButNotThemselves()
+    public void Nested_masks_clip_their_descendants_to_the_intersection_but_not_themselves()
     {
         GameObject canvas = CanvasObject("canvas");
         GameObject outer = Element("outer", canvas.transform, size: new Vector2(100, 100));
@@ -128,7 +128,7 @@ public sealed class UIRendererTests
     }
 
     [Fact]
-    public void GraphicsUnderDisjointMasksAreNotDrawn()
+    public void Graphics_under_disjoint_masks_are_not_drawn()
     {
         GameObject canvas = CanvasObject("canvas");
         GameObject outer = Element("outer", canvas.transform, size: new Vector2(10, 10), graphic: false);
@@ -141,7 +141,7 @@ public sealed class UIRendererTests
     }
 
     [Fact]
-    public void AnOverridingCanvasKeepsTheOpacityAndClipOfItsAncestors()
+    public void An_overriding_canvas_keeps_the_opacity_and_clip_of_its_ancestors()
     {
         GameObject canvas = CanvasObject("canvas");
         GameObject masked = Element("masked", canvas.transform, size: new Vector2(40, 40), graphic: false);
@@ -157,7 +157,7 @@ public sealed class UIRendererTests
     }
 
     [Fact]
-    public void CommandsCarryTheWorldMatrixAndLocalRectOfTheElement()
+    public void Commands_carry_the_world_matrix_and_local_rect_of_the_element()
     {
         GameObject canvas = CanvasObject("canvas");
         canvas.transform.localScale = new Vector3(0.01f, 0.01f, 1f);

@@ -27,7 +27,7 @@ public class NrbfWriterTests
     [InlineData(255)]
     [InlineData(256)]
     [InlineData(1000)]
-    public void RunsOfNullsOfAnyLengthDecodeAsThatManyNulls(int nulls)
+    public void Runs_of_nulls_of_any_length_decode_as_that_many_nulls(int nulls)
     {
         // Slots: item, nulls, item, one null.
         byte[] bytes = WriteShelf([true, .. Enumerable.Repeat(false, nulls), true, false]);
@@ -40,7 +40,7 @@ public class NrbfWriterTests
     }
 
     [Fact]
-    public void StringsWideIntegersDoublesAndSharedObjectsDecodeAsWritten()
+    public void Strings_wide_integers_doubles_and_shared_objects_decode_as_written()
     {
         string longLabel = new('x', 300);
         byte[] bytes = WriteShelf([true, true], longLabel);

@@ -20,7 +20,7 @@ public class PreferencesFileFormatTests
     };
 
     [Fact]
-    public void AwkwardKeysAndValuesSurviveTheRoundTripWithTheirTypes()
+    public void Awkward_keys_and_values_survive_the_round_trip_with_their_types()
     {
         byte[] file = PreferencesFileFormat.Write(AWKWARD_VALUES);
 
@@ -29,7 +29,7 @@ public class PreferencesFileFormatTests
     }
 
     [Fact]
-    public void EveryTruncationIsDetected()
+    public void Every_truncation_is_detected()
     {
         byte[] file = PreferencesFileFormat.Write(AWKWARD_VALUES);
 
@@ -41,7 +41,7 @@ public class PreferencesFileFormatTests
     }
 
     [Fact]
-    public void EverySingleBitFlipIsDetected()
+    public void Every_single_bit_flip_is_detected()
     {
         byte[] file = PreferencesFileFormat.Write(new Dictionary<string, object> { ["sound"] = 1, ["name"] = "Ada" });
 
@@ -63,14 +63,14 @@ public class PreferencesFileFormatTests
     [InlineData("TESSELLA-PREFS 1\ni\tsound\tone\n", "line 2 is not a valid entry")]
     [InlineData("TESSELLA-PREFS 1\ns\tname\tbad \\q escape\n", "line 2 is not a valid entry")]
     [InlineData("TESSELLA-PREFS 1\ni\tsound\t1\ni\tsound\t0\n", "line 3 repeats the key \"sound\"")]
-    public void AWellSealedFileWithBadContentIsRejectedWithItsReason(string body, string expectedProblem)
+    public void A_well_sealed_file_with_bad_content_is_rejected_with_its_reason(string body, string expectedProblem)
     {
         Assert.False(PreferencesFileFormat.TryRead(Seal(body), out _, out string problem));
         Assert.Equal(expectedProblem, problem);
     }
 
     [Fact]
-    public void TheFileIsReadableTextSortedByKey()
+    public void The_file_is_readable_text_sorted_by_key()
     {
         byte[] file = PreferencesFileFormat.Write(new Dictionary<string, object> { ["b"] = 2, ["a"] = "x", ["c"] = 1.5f });
 
@@ -81,7 +81,7 @@ public class PreferencesFileFormatTests
     }
 
     [Fact]
-    public void TextCutInsideASurrogatePairIsWrittenWithAReplacementCharacter()
+    public void Text_cut_inside_a_surrogate_pair_is_written_with_a_replacement_character()
     {
         string cut = "Ada \uD83C";
         byte[] file = PreferencesFileFormat.Write(new Dictionary<string, object> { ["name"] = cut, [cut] = 1 });

@@ -9,8 +9,8 @@ public class PreferencesLocationTests
     [InlineData(null, "/home/ada", "/home/ada/.config/tessella/prefs")]
     [InlineData("", "/home/ada", "/home/ada/.config/tessella/prefs")]
     [InlineData("relative/config", "/home/ada", "/home/ada/.config/tessella/prefs")]
-    public void TheDefaultPathFollowsTheXdgConfigFolder(string? xdgConfigHome, string home, string expected)
+    public void The_default_path_follows_the_xdg_config_folder(string? xdgConfigHome, string home, string expected)
     {
-        Assert.Equal(expected, PreferencesLocation.DefaultPath(xdgConfigHome, home));
+        Assert.Equal(expected, PreferencesLocation.DefaultPath(xdgConfigHome, home, "tessella"));
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tessella.Runtime.Storage;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Storage;
 
@@ -17,7 +18,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesStayInMemoryUntilFlushedAndThenReopenAsWritten()
+    public void Values_stay_in_memory_until_flushed_and_then_reopen_as_written()
     {
         PreferencesStore store = new(StorePath);
         store.SetInt("count", 3);
@@ -38,7 +39,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void AValueReadAsAnotherTypeOrMissingAnswersTheDefault()
+    public void A_value_read_as_another_type_or_missing_answers_the_default()
     {
         PreferencesStore store = new(StorePath);
         store.SetString("name", "Ada");
@@ -55,7 +56,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeletionsReachTheDiskWithTheNextFlush()
+    public void Deletions_reach_the_disk_with_the_next_flush()
     {
         PreferencesStore store = new(StorePath);
         store.SetInt("a", 1);
@@ -74,7 +75,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void EachFlushKeepsThePreviousFileAsTheBackupAndLeavesNoTemporaryFile()
+    public void Each_flush_keeps_the_previous_file_as_the_backup_and_leaves_no_temporary_file()
     {
         PreferencesStore store = new(StorePath);
         store.SetInt("generation", 1);
@@ -88,7 +89,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFlushWithoutChangesWritesNothing()
+    public void A_flush_without_changes_writes_nothing()
     {
         PreferencesStore store = new(StorePath);
         store.SetInt("generation", 1);
@@ -113,7 +114,7 @@ public sealed class PreferencesStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DAMAGES))]
-    public void ADamagedFileIsMovedAsideReportedAndTheSoundBackupUsed(string damage, byte[] damagedContent)
+    public void A_damaged_file_is_moved_aside_reported_and_the_sound_backup_used(string damage, byte[] damagedContent)
     {
         File.WriteAllBytes(StorePath + ".bak", SoundFile(("generation", 1)));
         File.WriteAllBytes(StorePath, damagedContent);
@@ -132,7 +133,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void WhenFileAndBackupAreBothDamagedBothAreKeptAsideAndTheStoreStartsEmpty()
+    public void When_file_and_backup_are_both_damaged_both_are_kept_aside_and_the_store_starts_empty()
     {
         File.WriteAllBytes(StorePath, [1, 2, 3]);
         File.WriteAllBytes(StorePath + ".bak", [4, 5, 6]);
@@ -150,7 +151,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void DamageFoundTwiceInTheSameSecondKeepsBothCopies()
+    public void Damage_found_twice_in_the_same_second_keeps_both_copies()
     {
         File.WriteAllBytes(StorePath, [1]);
         _ = new PreferencesStore(StorePath);
@@ -164,7 +165,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void AMissingFileWithABackupLeftBetweenTheTwoRenamesOpensTheBackup()
+    public void A_missing_file_with_a_backup_left_between_the_two_renames_opens_the_backup()
     {
         File.WriteAllBytes(StorePath + ".bak", SoundFile(("generation", 1)));
         File.WriteAllBytes(StorePath + ".tmp", SoundFile(("generation", 2))[..10]);
@@ -181,7 +182,7 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFlushThatCannotWriteIsReportedAndKeepsTheChangesForTheNextTry()
+    public void A_flush_that_cannot_write_is_reported_and_keeps_the_changes_for_the_next_try()
     {
         string blocked = m_folder.File("not-a-folder");
         File.WriteAllText(blocked, "a file where the store's folder should be");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tessella.Runtime.Storage;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Storage;
 
@@ -25,7 +26,7 @@ public sealed class StoreCrashTests : IDisposable
     }
 
     [Fact]
-    public void EveryReopeningAfterAKillFindsTheLastSavedRecordOrANewerOne()
+    public void Every_reopening_after_a_kill_finds_the_last_saved_record_or_a_newer_one()
     {
         string storePath = m_folder.File("prefs");
         Random random = new(20250228);

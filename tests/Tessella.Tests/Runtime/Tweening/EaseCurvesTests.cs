@@ -17,7 +17,7 @@ public class EaseCurvesTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void EveryCurveStartsAtZeroAndEndsAtOne(Ease ease)
+    public void Every_curve_starts_at_zero_and_ends_at_one(Ease ease)
     {
         Assert.Equal(0f, EaseCurves.Evaluate(ease, 0f), 5);
         Assert.Equal(1f, EaseCurves.Evaluate(ease, 1f), 5);
@@ -33,11 +33,11 @@ public class EaseCurvesTests
     [InlineData(Ease.OutCirc, 0.5f, 0.8660254f)]
     [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
     [InlineData(Ease.InBounce, 0.5f, 0.234375f)]
-    public void CurvesHaveTheirStandardValues(Ease ease, float t, float expected) =>
+    public void Curves_have_their_standard_values(Ease ease, float t, float expected) =>
         Assert.Equal(expected, EaseCurves.Evaluate(ease, t), 5);
 
     [Fact]
-    public void OutBackMatchesTheCubicWithTheStandardOvershoot()
+    public void Out_back_matches_the_cubic_with_the_standard_overshoot()
     {
         const float S = 1.70158f;
         for (float t = 0f; t <= 1f; t += 0.05f)
@@ -48,7 +48,7 @@ public class EaseCurvesTests
     }
 
     [Fact]
-    public void BackCurvesOvershootByTheirStandardAmounts()
+    public void Back_curves_overshoot_by_their_standard_amounts()
     {
         float outPeak = Peak(Ease.OutBack);
         Assert.InRange(outPeak, 1.099f, 1.101f);
@@ -60,7 +60,7 @@ public class EaseCurvesTests
     }
 
     [Fact]
-    public void ElasticCurvesRingPastTheirEnds()
+    public void Elastic_curves_ring_past_their_ends()
     {
         Assert.True(Peak(Ease.OutElastic) > 1.3f);
         Assert.True(EaseCurves.Evaluate(Ease.InElastic, 0.85f) < -0.3f);

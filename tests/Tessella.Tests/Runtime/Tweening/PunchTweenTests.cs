@@ -1,15 +1,18 @@
 using System.Numerics;
 using Tessella.Runtime;
 using Tessella.Runtime.Tweening;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Tweening;
 
-public class PunchTweenTests
+public class PunchTweenTests : IDisposable
 {
-    private readonly FrameStepper m_clock = new();
+    private readonly TestWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
-    public void PunchesReturnExactlyToTheStart()
+    public void Punches_return_exactly_to_the_start()
     {
         var go = new GameObject("tile");
         go.transform.localPosition = new Vector3(1f, 2f, 0f);
@@ -23,7 +26,7 @@ public class PunchTweenTests
         float largestScale = 0f;
         for (int i = 0; i < 70; i++)
         {
-            m_clock.Frames(1);
+            m_world.Frames(1);
             largestScale = MathF.Max(largestScale, go.transform.localScale.X);
         }
 
@@ -37,7 +40,7 @@ public class PunchTweenTests
     [InlineData(1f)]
     [InlineData(0.5f)]
     [InlineData(0f)]
-    public void ElasticityScalesTheSwingsBackPastTheStart(float elasticity)
+    public void Elasticity_scales_the_swings_back_past_the_start(float elasticity)
     {
         float outward = 0f;
         float back = 0f;
@@ -53,7 +56,7 @@ public class PunchTweenTests
     }
 
     [Fact]
-    public void VibratoCountsTheSwings()
+    public void Vibrato_counts_the_swings()
     {
         int signChanges = 0;
         float previous = PunchTween.Offset(0.001f, 6, 1f);

@@ -1,19 +1,22 @@
 using System.Numerics;
 using Tessella.Runtime;
 using Tessella.Runtime.Tweening;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Tweening;
 
-public class SequenceTests
+public class SequenceTests : IDisposable
 {
-    private readonly FrameStepper m_clock = new();
+    private readonly TestWorld m_world = new();
     private readonly List<string> m_log = [];
 
     private float m_a;
     private float m_b;
 
+    public void Dispose() => m_world.Dispose();
+
     [Fact]
-    public void AppendJoinAndInsertPlaceTweensOnOneTimeLine()
+    public void Append_join_and_insert_place_tweens_on_one_time_line()
     {
         Sequence sequence = Tweens.Sequence()
             .Append(Linear(() => m_a, v => m_a = v, 1f, 1f))
@@ -22,35 +25,35 @@ public class SequenceTests
             .Insert(2.5f, Linear(() => m_b, v => m_b = v, 0f, 0.5f));
         Assert.Equal(3f, sequence.Duration);
 
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
         Assert.Equal((0.5f, 1f), (Round(m_a), Round(m_b)));
 
-        m_clock.RunUntil(1.5f);
+        m_world.RunTo(1.5f);
         Assert.Equal((2f, 1f), (Round(m_a), Round(m_b)));
 
-        m_clock.RunUntil(2.75f);
+        m_world.RunTo(2.75f);
         Assert.Equal((3f, 0.5f), (Round(m_a), Round(m_b)));
 
-        m_clock.RunUntil(3f);
+        m_world.RunTo(3f);
         Assert.Equal((3f, 0f), (Round(m_a), Round(m_b)));
         Assert.False(sequence.IsActive);
     }
 
     [Fact]
-    public void CallbacksRunWhenTheTimeLinePassesThem()
+    public void Callbacks_run_when_the_time_line_passes_them()
     {
         var times = new Dictionary<string, float>();
         Tweens.Sequence()
-            .AppendCallback(() => times["first"] = m_clock.Seconds + FrameStepper.FRAME)
-            .Append(Linear(() => m_a, v => m_a = v, 1f, 0.5f).OnComplete(() => times["moved"] = m_clock.Seconds + FrameStepper.FRAME))
+            .AppendCallback(() => times["first"] = m_world.Elapsed + TestWorld.FRAME)
+            .Append(Linear(() => m_a, v => m_a = v, 1f, 0.5f).OnComplete(() => times["moved"] = m_world.Elapsed + TestWorld.FRAME))
             .AppendInterval(0.25f)
-            .AppendCallback(() => times["after pause"] = m_clock.Seconds + FrameStepper.FRAME)
-            .InsertCallback(0.1f, () => times["inserted"] = m_clock.Seconds + FrameStepper.FRAME)
-            .OnComplete(() => times["sequence"] = m_clock.Seconds + FrameStepper.FRAME);
+            .AppendCallback(() => times["after pause"] = m_world.Elapsed + TestWorld.FRAME)
+            .InsertCallback(0.1f, () => times["inserted"] = m_world.Elapsed + TestWorld.FRAME)
+            .OnComplete(() => times["sequence"] = m_world.Elapsed + TestWorld.FRAME);
 
-        m_clock.Run(2f);
+        m_world.Seconds(2f);
 
-        Assert.Equal(FrameStepper.FRAME, times["first"], 3);
+        Assert.Equal(TestWorld.FRAME, times["first"], 3);
         Assert.Equal(0.1f, times["inserted"], 1);
         Assert.Equal(0.5f, times["moved"], 3);
         Assert.Equal(0.75f, times["after pause"], 3);
@@ -58,7 +61,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void AnEndlessSequenceRestartsFromTheInitialValuesUntilCompleted()
+    public void An_endless_sequence_restarts_from_the_initial_values_until_completed()
     {
         // Fade in, pause, move, fade out, pause: each repetition starts again from the first values.
         m_a = 0f;
@@ -72,12 +75,12 @@ public class SequenceTests
             .AppendCallback(() => m_log.Add("lap"));
         sequence.WithLoops(Tween.INFINITE_LOOPS);
 
-        m_clock.RunUntil(2.6f + 0.15f);
+        m_world.RunTo(2.6f + 0.15f);
         Assert.Equal(0.5f, m_a, 2);
         Assert.Equal(5f, m_b, 3);
         Assert.Single(m_log);
 
-        m_clock.RunUntil(2.6f + 1.3f);
+        m_world.RunTo(2.6f + 1.3f);
         Assert.Equal(7.5f, m_b, 2);
 
         sequence.Kill(complete: true);
@@ -87,40 +90,40 @@ public class SequenceTests
     }
 
     [Fact]
-    public void AYoyoSequencePlaysItsTweensBackwards()
+    public void A_yoyo_sequence_plays_its_tweens_backwards()
     {
         Tweens.Sequence()
             .Append(Linear(() => m_a, v => m_a = v, 1f, 1f))
             .Append(Linear(() => m_b, v => m_b = v, 1f, 1f))
             .WithLoops(2, LoopMode.Yoyo);
 
-        m_clock.RunUntil(2.5f);
+        m_world.RunTo(2.5f);
         Assert.Equal((1f, 0.5f), (Round(m_a), Round(m_b)));
 
-        m_clock.RunUntil(3.5f);
+        m_world.RunTo(3.5f);
         Assert.Equal((0.5f, 0f), (Round(m_a), Round(m_b)));
 
-        m_clock.RunUntil(4f);
+        m_world.RunTo(4f);
         Assert.Equal((0f, 0f), (Round(m_a), Round(m_b)));
     }
 
     [Fact]
-    public void ATweenOfADestroyedObjectInASequenceIsSkipped()
+    public void A_tween_of_a_destroyed_object_in_a_sequence_is_skipped()
     {
         var go = new GameObject("finger");
         Sequence sequence = Tweens.Sequence()
             .Append(Tweens.MoveLocal(go.transform, Vector3.One, 1f))
             .Append(Linear(() => m_a, v => m_a = v, 1f, 1f));
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
         EngineObject.Destroy(go);
 
-        m_clock.Run(2f);
+        m_world.Seconds(2f);
         Assert.Equal(1f, m_a);
         Assert.False(sequence.IsActive);
     }
 
     [Fact]
-    public void ATweenJoinsOneSequenceOnly()
+    public void A_tween_joins_one_sequence_only()
     {
         Tween shared = Linear(() => m_a, v => m_a = v, 1f, 1f);
         Sequence first = Tweens.Sequence().Append(shared);

@@ -2,35 +2,38 @@ using System.Numerics;
 using Tessella.Runtime;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Tweening;
 
-public class TweenTests
+public class TweenTests : IDisposable
 {
-    private readonly FrameStepper m_clock = new();
+    private readonly TestWorld m_world = new();
 
     private float m_value;
 
+    public void Dispose() => m_world.Dispose();
+
     [Fact]
-    public void ATweenStartsInTheNextFrameAndEndsAfterItsDuration()
+    public void A_tween_starts_in_the_next_frame_and_ends_after_its_duration()
     {
         Tween tween = Linear(To(10f, 1f));
         Assert.Equal(0f, m_value);
 
-        m_clock.Frames(1);
+        m_world.Frames(1);
         Assert.Equal(10f / 60f, m_value, 4);
 
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
         Assert.Equal(5f, m_value, 3);
         Assert.True(tween.IsActive);
 
-        m_clock.RunUntil(1f);
+        m_world.RunTo(1f);
         Assert.Equal(10f, m_value);
         Assert.False(tween.IsActive);
     }
 
     [Fact]
-    public void CallbacksRunOnceEachInOrder()
+    public void Callbacks_run_once_each_in_order()
     {
         var calls = new List<string>();
         To(1f, 0.5f)
@@ -40,10 +43,10 @@ public class TweenTests
             .OnComplete(() => calls.Add("complete"))
             .OnKill(() => calls.Add("kill"));
 
-        m_clock.RunUntil(0.2f);
+        m_world.RunTo(0.2f);
         Assert.Empty(calls);
 
-        m_clock.RunUntil(2f);
+        m_world.RunTo(2f);
         Assert.Equal("start", calls[0]);
         Assert.Equal(["update", "complete", "kill"], calls[^3..]);
         Assert.Single(calls, c => c == "complete");
@@ -51,29 +54,29 @@ public class TweenTests
     }
 
     [Fact]
-    public void TheStartValueIsReadWhenTheDelayHasPassed()
+    public void The_start_value_is_read_when_the_delay_has_passed()
     {
         Linear(To(10f, 1f)).WithDelay(0.5f);
         m_value = 4f;
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
         Assert.Equal(4f, m_value, 3);
 
-        m_clock.RunUntil(1f);
+        m_world.RunTo(1f);
         Assert.Equal(7f, m_value, 3);
     }
 
     [Fact]
-    public void ASecondTweenOfTheSameValueStartsWhereTheFirstLeftIt()
+    public void A_second_tween_of_the_same_value_starts_where_the_first_left_it()
     {
         Linear(To(10f, 1f));
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
 
         Linear(To(0f, 1f));
-        m_clock.Frames(1);
+        m_world.Frames(1);
         float handOver = m_value;
         Assert.InRange(handOver, 4.5f, 5.5f);
 
-        m_clock.RunUntil(1.5f + FrameStepper.FRAME);
+        m_world.RunTo(1.5f + TestWorld.FRAME);
         Assert.Equal(0f, m_value, 3);
     }
 
@@ -85,19 +88,19 @@ public class TweenTests
     [InlineData(LoopMode.Yoyo, 3f, 10f)]
     [InlineData(LoopMode.Incremental, 1.5f, 15f)]
     [InlineData(LoopMode.Incremental, 3f, 30f)]
-    public void LoopsRepeatByTheirMode(LoopMode mode, float at, float expected)
+    public void Loops_repeat_by_their_mode(LoopMode mode, float at, float expected)
     {
         Linear(To(10f, 1f)).WithLoops(3, mode);
-        m_clock.RunUntil(at);
+        m_world.RunTo(at);
         Assert.Equal(expected, m_value, 3);
     }
 
     [Fact]
-    public void AnEndlessLoopRunsUntilCompletedAndThenEndsItsRepetition()
+    public void An_endless_loop_runs_until_completed_and_then_ends_its_repetition()
     {
         bool completed = false;
         Tween tween = Linear(To(10f, 1f)).WithLoops(Tween.INFINITE_LOOPS, LoopMode.Yoyo).OnComplete(() => completed = true);
-        m_clock.RunUntil(20.25f);
+        m_world.RunTo(20.25f);
         Assert.True(tween.IsActive);
         Assert.Equal(2.5f, m_value, 2);
 
@@ -108,13 +111,13 @@ public class TweenTests
     }
 
     [Fact]
-    public void EasesShapeTheValue()
+    public void Eases_shape_the_value()
     {
         To(10f, 1f).WithEase(Ease.OutBack);
         float peak = 0f;
         for (int i = 0; i < 60; i++)
         {
-            m_clock.Frames(1);
+            m_world.Frames(1);
             peak = MathF.Max(peak, m_value);
         }
 
@@ -123,59 +126,59 @@ public class TweenTests
     }
 
     [Fact]
-    public void UnscaledTweensRunWhileTimeStandsStill()
+    public void Unscaled_tweens_run_while_time_stands_still()
     {
         Time.timeScale = 0f;
         float scaled = 0f;
         Linear(To(10f, 1f)).UseUnscaledTime();
         Tweens.To(() => scaled, v => scaled = v, 10f, 1f);
 
-        m_clock.RunUntil(1f);
+        m_world.RunTo(1f);
         Assert.Equal(10f, m_value);
         Assert.Equal(0f, scaled);
 
         Time.timeScale = 1f;
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
         Assert.Equal(10f, scaled);
     }
 
     [Fact]
-    public void PauseHoldsTheTweenAndRestartReturnsToTheStart()
+    public void Pause_holds_the_tween_and_restart_returns_to_the_start()
     {
         Tween tween = Linear(To(10f, 1f));
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
         tween.Pause();
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
         Assert.Equal(5f, m_value, 3);
         Assert.False(tween.IsPlaying);
 
         tween.Restart();
         Assert.Equal(0f, m_value);
         Assert.True(tween.IsPlaying);
-        m_clock.Run(0.25f);
+        m_world.Seconds(0.25f);
         Assert.Equal(2.5f, m_value, 3);
     }
 
     [Fact]
-    public void KillStopsWhereTheTweenIsOrAtItsEnd()
+    public void Kill_stops_where_the_tween_is_or_at_its_end()
     {
         bool completed = false;
         Tween stopped = Linear(To(10f, 1f)).OnComplete(() => completed = true);
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
         stopped.Kill();
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
         Assert.Equal(5f, m_value, 3);
         Assert.False(completed);
 
         Tween finished = Linear(To(0f, 1f)).OnComplete(() => completed = true);
-        m_clock.Frames(1);
+        m_world.Frames(1);
         finished.Kill(complete: true);
         Assert.Equal(0f, m_value);
         Assert.True(completed);
     }
 
     [Fact]
-    public void KillByTargetReachesTheObjectTheComponentsAndExplicitTargets()
+    public void Kill_by_target_reaches_the_object_the_components_and_explicit_targets()
     {
         var go = new GameObject("box");
         var other = new GameObject("other");
@@ -184,7 +187,7 @@ public class TweenTests
         Tween scale = Tweens.Scale(go.transform, 2f, 1f);
         Tween custom = To(1f, 1f).WithTarget(key);
         Tween untouched = Tweens.MoveLocal(other.transform, Vector3.One, 1f);
-        m_clock.Frames(2);
+        m_world.Frames(2);
 
         Assert.Equal(2, Tweens.Kill(go));
         Assert.Equal(1, Tweens.Kill(key, complete: true));
@@ -197,14 +200,14 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillingOneComponentSparesItsSiblingsAndARetargetedTweenFollowsItsNewTarget()
+    public void Killing_one_component_spares_its_siblings_and_a_retargeted_tween_follows_its_new_target()
     {
         var go = new GameObject("box", useRectTransform: true);
         Image image = go.AddComponent<Image>();
         Tween fade = Tweens.Fade(image, 0f, 1f);
         Tween move = Tweens.MoveLocal(go.transform, Vector3.One, 1f);
         Tween moved = Tweens.Scale(go.transform, 2f, 1f).WithTarget(image);
-        m_clock.Frames(1);
+        m_world.Frames(1);
 
         Assert.Equal(2, Tweens.Kill(image));
         Assert.False(fade.IsActive || moved.IsActive);
@@ -214,45 +217,44 @@ public class TweenTests
     }
 
     [Fact]
-    public void ATweenCreatedThisFrameCanBeKilledBeforeItStarts()
+    public void A_tween_created_this_frame_can_be_killed_before_it_starts()
     {
         var go = new GameObject("box");
         Tweens.MoveLocal(go.transform, Vector3.One, 1f);
         Assert.Equal(1, Tweens.Kill(go.transform));
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
         Assert.Equal(Vector3.Zero, go.transform.localPosition);
     }
 
     [Fact]
-    public void ATweenOfADestroyedObjectStopsSilently()
+    public void A_tween_of_a_destroyed_object_stops_silently()
     {
         var go = new GameObject("box", useRectTransform: true);
         var image = go.AddComponent<Image>();
         bool calledBack = false;
         Tween fade = Tweens.Fade(image, 0f, 1f).OnComplete(() => calledBack = true).OnKill(() => calledBack = true);
-        m_clock.RunUntil(0.5f);
+        m_world.RunTo(0.5f);
 
         EngineObject.Destroy(go);
-        using var log = new LogLines();
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
 
         Assert.False(fade.IsActive);
         Assert.False(calledBack);
-        Assert.Empty(log.Lines);
+        Assert.Empty(m_world.Log.Lines);
     }
 
     [Fact]
-    public void AFailingCallbackStopsOnlyItsTween()
+    public void A_failing_callback_stops_only_its_tween()
     {
         To(1f, 0.1f).OnUpdate(() => throw new InvalidOperationException("broken"));
         float other = 0f;
         Tweens.To(() => other, v => other = v, 1f, 0.5f);
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
         Assert.Equal(1f, other);
     }
 
     [Fact]
-    public void ObjectFactoriesAnimateTheirProperties()
+    public void Object_factories_animate_their_properties()
     {
         var go = new GameObject("box", useRectTransform: true);
         var rect = (RectTransform)go.transform;
@@ -268,7 +270,7 @@ public class TweenTests
         Tweens.FadeRenderer(image, 0.25f, 0.5f);
         Tweens.Fade(group, 0f, 0.5f);
         Tweens.Fill(image, 1f, 0.5f);
-        m_clock.Run(1f);
+        m_world.Seconds(1f);
 
         Assert.Equal(new Vector2(30f, 40f), rect.anchoredPosition);
         Assert.Equal(90f, go.transform.localEulerAngles.Z, 3);

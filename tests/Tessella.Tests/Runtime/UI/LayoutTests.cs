@@ -4,7 +4,7 @@ using Tessella.Runtime.UI;
 
 namespace Tessella.Tests.Runtime.UI;
 
-public sealed class LayoutTests
+public sealed class LayoutTests : IDisposable
 {
     private readonly UiTestScene m_scene = new();
 
@@ -27,8 +27,10 @@ public sealed class LayoutTests
         Assert.Equal(height, h, 3);
     }
 
+    public void Dispose() => m_scene.Dispose();
+
     [Fact]
-    public void VerticalGroupStacksActiveChildrenInsideItsPaddingWithAlignment()
+    public void Vertical_group_stacks_active_children_inside_its_padding_with_alignment()
     {
         RectTransform list = UiTestScene.AddRect(m_scene.Root, "List", Vector2.Zero, new Vector2(300f, 600f));
         VerticalLayoutGroup group = list.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -41,20 +43,20 @@ public sealed class LayoutTests
         ignored.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
         RectTransform second = UiTestScene.AddRect(list, "Second", Vector2.Zero, new Vector2(200f, 80f));
 
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         AssertPlacement(first, 100f, 20f, 100f, 50f);
         AssertPlacement(second, 50f, 75f, 200f, 80f);
         Assert.Equal(new Vector2(7f, 7f), ignored.anchoredPosition);
 
         group.childAlignment = TextAnchor.LowerRight;
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         AssertPlacement(first, 190f, 445f, 100f, 50f);
         AssertPlacement(second, 90f, 500f, 200f, 80f);
     }
 
     [Fact]
-    public void HorizontalGroupControllingWidthsSharesOutTheSurplus()
+    public void Horizontal_group_controlling_widths_shares_out_the_surplus()
     {
         RectTransform row = UiTestScene.AddRect(m_scene.Root, "Row", Vector2.Zero, new Vector2(400f, 100f));
         HorizontalLayoutGroup group = row.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -69,7 +71,7 @@ public sealed class LayoutTests
         bElement.flexibleWidth = 2f;
         RectTransform c = UiTestScene.AddRect(row, "C", Vector2.Zero, new Vector2(1f, 40f));
 
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         // 400 - 2 x 10 spacing - 150 preferred = 230 shared 1 : 2 : 1.
         AssertPlacement(a, 0f, 0f, 107.5f, 40f);
@@ -78,13 +80,13 @@ public sealed class LayoutTests
 
         group.childForceExpandWidth = false;
         bElement.flexibleWidth = -1f;
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         AssertPlacement(b, 60f, 0f, 100f, 40f);
         AssertPlacement(c, 170f, 0f, 0f, 40f);
     }
 
     [Fact]
-    public void GridFillsRowsOfFixedColumnsAndAFitterSizesItToItsCells()
+    public void Grid_fills_rows_of_fixed_columns_and_a_fitter_sizes_it_to_its_cells()
     {
         RectTransform grid = UiTestScene.AddRect(m_scene.Root, "Grid", Vector2.Zero, new Vector2(300f, 10f));
         GridLayoutGroup layout = grid.gameObject.AddComponent<GridLayoutGroup>();
@@ -96,7 +98,7 @@ public sealed class LayoutTests
         grid.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
         var cells = Enumerable.Range(0, 5).Select(i => UiTestScene.AddRect(grid, $"Cell{i}", Vector2.Zero, new Vector2(30f, 30f))).ToArray();
 
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         Assert.Equal(5f + 320f + 5f, grid.Size.Y, 3);
         AssertPlacement(cells[0], 5f, 5f, 100f, 100f);
@@ -106,14 +108,14 @@ public sealed class LayoutTests
 
         layout.startCorner = GridCorner.UpperRight;
         cells[4].gameObject.SetActive(false);
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.Equal(5f + 210f + 5f, grid.Size.Y, 3);
         AssertPlacement(cells[0], 115f, 5f, 100f, 100f);
         AssertPlacement(cells[1], 5f, 5f, 100f, 100f);
     }
 
     [Fact]
-    public void LayoutFollowsChangesToChildrenAndTexts()
+    public void Layout_follows_changes_to_children_and_texts()
     {
         RectTransform list = UiTestScene.AddRect(m_scene.Root, "List", Vector2.Zero, new Vector2(300f, 100f));
         list.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -124,7 +126,7 @@ public sealed class LayoutTests
         label.fontSize = 20f;
         label.text = "one line";
         RectTransform body = UiTestScene.AddRect(list, "Body", Vector2.Zero, new Vector2(300f, 100f));
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.Equal(24f, header.Size.Y, 3);
         AssertPlacement(body, 0f, 24f, 300f, 100f);
         Assert.Equal(124f, list.Size.Y, 3);
@@ -132,7 +134,7 @@ public sealed class LayoutTests
         label.text = "first line\nsecond line";
         body.sizeDelta = new Vector2(300f, 60f);
         UiTestScene.AddRect(list, "Footer", Vector2.Zero, new Vector2(300f, 10f));
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         Assert.Equal(48f, header.Size.Y, 3);
         AssertPlacement(body, 0f, 48f, 300f, 60f);

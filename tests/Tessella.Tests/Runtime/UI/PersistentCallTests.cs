@@ -6,29 +6,11 @@ namespace Tessella.Tests.Runtime.UI;
 
 public sealed class PersistentCallTests : IDisposable
 {
-    private readonly string m_previousRoot = Resources.Root;
-    private readonly List<string> m_errors = [];
     private readonly UiTestScene m_scene = new();
 
-    public PersistentCallTests()
-    {
-        Resources.Root = Path.Combine(AppContext.BaseDirectory, "Fixtures");
-        EngineLog.LineWritten += Record;
-    }
+    public PersistentCallTests() => Resources.Root = Path.Combine(AppContext.BaseDirectory, "Fixtures");
 
-    public void Dispose()
-    {
-        EngineLog.LineWritten -= Record;
-        Resources.Root = m_previousRoot;
-    }
-
-    private void Record(LogChannel channel, string line)
-    {
-        if (channel == LogChannel.Error)
-        {
-            m_errors.Add(line);
-        }
-    }
+    public void Dispose() => m_scene.Dispose();
 
     private GameObject Instantiate()
     {
@@ -37,7 +19,7 @@ public sealed class PersistentCallTests : IDisposable
     }
 
     [Fact]
-    public void ButtonClickRunsTheAssetCallsThenRuntimeListeners()
+    public void Button_click_runs_the_asset_calls_then_runtime_listeners()
     {
         GameObject panel = Instantiate();
         CallRecorder recorder = panel.GetComponent<CallRecorder>()!;
@@ -50,7 +32,7 @@ public sealed class PersistentCallTests : IDisposable
     }
 
     [Fact]
-    public void AMissingMethodIsReportedOnceWithItsPlaceAndSkipped()
+    public void A_missing_method_is_reported_once_with_its_place_and_skipped()
     {
         GameObject first = Instantiate();
         GameObject second = Instantiate();
@@ -59,7 +41,7 @@ public sealed class PersistentCallTests : IDisposable
         m_scene.Tap(new Vector2(0f, 100f));
         m_scene.Tap(new Vector2(0f, -200f));
 
-        string error = Assert.Single(m_errors);
+        string error = Assert.Single(m_scene.World.Log.Errors);
         Assert.Contains("WiredPanel.json", error);
         Assert.Contains("WiredPanel/Button [Button].m_onClick.calls[2]", error);
         Assert.Contains("NoSuchMethod", error);
@@ -68,7 +50,7 @@ public sealed class PersistentCallTests : IDisposable
     }
 
     [Fact]
-    public void InstantiatedCallsTargetTheCopyNotTheTemplate()
+    public void Instantiated_calls_target_the_copy_not_the_template()
     {
         GameObject copy = Instantiate();
         Button button = copy.transform.Find("Button")!.gameObject.GetComponent<Button>()!;
@@ -78,7 +60,7 @@ public sealed class PersistentCallTests : IDisposable
     }
 
     [Fact]
-    public void SliderDragSetsWholeValuesAndPassesThemToTheAssetCall()
+    public void Slider_drag_sets_whole_values_and_passes_them_to_the_asset_call()
     {
         GameObject panel = Instantiate();
         CallRecorder recorder = panel.GetComponent<CallRecorder>()!;

@@ -4,7 +4,7 @@ using Tessella.Runtime.UI;
 
 namespace Tessella.Tests.Runtime.UI;
 
-public sealed class PointerEventTests
+public sealed class PointerEventTests : IDisposable
 {
     private readonly UiTestScene m_scene = new();
     private readonly List<string> m_log = [];
@@ -18,8 +18,10 @@ public sealed class PointerEventTests
 
     private List<string> Without(params string[] kinds) => m_log.Where(e => !kinds.Any(k => e.EndsWith(":" + k, StringComparison.Ordinal))).ToList();
 
+    public void Dispose() => m_scene.Dispose();
+
     [Fact]
-    public void PressAndReleaseWithinOneFrameIsAClick()
+    public void Press_and_release_within_one_frame_is_a_click()
     {
         Recorder(UiTestScene.AddImage(m_scene.Root, "Button", Vector2.Zero, new Vector2(100f, 100f)));
 
@@ -28,12 +30,12 @@ public sealed class PointerEventTests
         Assert.Equal(["Button:down", "Button:up", "Button:click"], Without("enter", "exit"));
         Assert.True(Input.GetMouseButtonDown(0));
         Assert.True(Input.GetMouseButtonUp(0));
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.False(Input.GetMouseButtonDown(0) || Input.GetMouseButtonUp(0) || Input.GetMouseButton(0));
     }
 
     [Fact]
-    public void EventsBubbleToTheFirstHandlerUpTheHierarchy()
+    public void Events_bubble_to_the_first_handler_up_the_hierarchy()
     {
         Image card = UiTestScene.AddImage(m_scene.Root, "Card", Vector2.Zero, new Vector2(300f, 300f));
         Recorder(card);
@@ -45,7 +47,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void DragEventsGoToThePressedObjectWhereverThePointerGoes()
+    public void Drag_events_go_to_the_pressed_object_wherever_the_pointer_goes()
     {
         Recorder(UiTestScene.AddImage(m_scene.Root, "Piece", Vector2.Zero, new Vector2(100f, 100f)));
         Recorder(UiTestScene.AddImage(m_scene.Root, "Other", new Vector2(0f, 300f), new Vector2(100f, 100f)));
@@ -56,7 +58,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void NoClickWhenReleasedElsewhereOrBelowTheDragThresholdDecides()
+    public void No_click_when_released_elsewhere_or_below_the_drag_threshold_decides()
     {
         Recorder(UiTestScene.AddImage(m_scene.Root, "A", Vector2.Zero, new Vector2(100f, 100f)));
         Recorder(UiTestScene.AddImage(m_scene.Root, "B", new Vector2(200f, 0f), new Vector2(100f, 100f)));
@@ -64,18 +66,18 @@ public sealed class PointerEventTests
         Input.QueuePointerDown(UiTestScene.ToScreen(Vector2.Zero));
         Input.QueuePointerMove(UiTestScene.ToScreen(new Vector2(5f, 0f)));
         Input.QueuePointerUp(UiTestScene.ToScreen(new Vector2(5f, 0f)));
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.Equal(["A:down", "A:up", "A:click"], Without("enter", "exit"));
 
         m_log.Clear();
         Input.QueuePointerDown(UiTestScene.ToScreen(Vector2.Zero));
         Input.QueuePointerUp(UiTestScene.ToScreen(new Vector2(200f, 0f)));
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.Equal(["A:down", "A:begin", "A:drag", "A:up", "A:end"], Without("enter", "exit"));
     }
 
     [Fact]
-    public void ADragOwnedByAnAncestorCancelsThePressOfTheElementUnderIt()
+    public void A_drag_owned_by_an_ancestor_cancels_the_press_of_the_element_under_it()
     {
         RectTransform list = UiTestScene.AddRect(m_scene.Root, "List", Vector2.Zero, new Vector2(400f, 600f));
         list.gameObject.AddComponent<Image>();
@@ -89,7 +91,7 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void EnterAndExitFollowThePointerAcrossElements()
+    public void Enter_and_exit_follow_the_pointer_across_elements()
     {
         Image panel = UiTestScene.AddImage(m_scene.Root, "Panel", Vector2.Zero, new Vector2(400f, 400f));
         Recorder(panel);
@@ -101,13 +103,13 @@ public sealed class PointerEventTests
             Input.QueuePointerMove(UiTestScene.ToScreen(new Vector2(x, 0f)));
         }
 
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         Assert.Equal(["Left:enter", "Panel:enter", "Left:exit", "Right:enter", "Right:exit", "Panel:exit"], m_log);
     }
 
     [Fact]
-    public void QuickSecondTapCountsAsDoubleClick()
+    public void Quick_second_tap_counts_as_double_click()
     {
         PointerRecorder recorder = Recorder(UiTestScene.AddImage(m_scene.Root, "Button", Vector2.Zero, new Vector2(100f, 100f)));
 
@@ -117,7 +119,7 @@ public sealed class PointerEventTests
 
         for (int i = 0; i < 30; i++)
         {
-            m_scene.Frame();
+            m_scene.World.Frames(1);
         }
 
         m_scene.Tap(Vector2.Zero);
@@ -125,14 +127,14 @@ public sealed class PointerEventTests
     }
 
     [Fact]
-    public void InputReportsKeysAndIgnoresSecondaryPointersUnlessMultiTouchIsOn()
+    public void Input_reports_keys_and_ignores_secondary_pointers_unless_multi_touch_is_on()
     {
         Recorder(UiTestScene.AddImage(m_scene.Root, "Button", Vector2.Zero, new Vector2(100f, 100f)));
 
         Input.QueueKey(KeyCode.Escape);
         Input.QueuePointerDown(UiTestScene.ToScreen(Vector2.Zero), pointerId: 1);
         Input.QueuePointerUp(UiTestScene.ToScreen(Vector2.Zero), pointerId: 1);
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.True(Input.GetKeyDown(KeyCode.Escape));
         Assert.False(Input.GetKeyDown(KeyCode.Return));
         Assert.Empty(m_log);
@@ -140,7 +142,7 @@ public sealed class PointerEventTests
         Input.multiTouchEnabled = true;
         Input.QueuePointerDown(UiTestScene.ToScreen(Vector2.Zero), pointerId: 1);
         Input.QueuePointerUp(UiTestScene.ToScreen(Vector2.Zero), pointerId: 1);
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.False(Input.GetKeyDown(KeyCode.Escape));
         Assert.False(Input.GetMouseButtonDown(0));
         Assert.Equal(["Button:down", "Button:up", "Button:click"], Without("enter", "exit"));

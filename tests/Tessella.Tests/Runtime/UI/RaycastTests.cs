@@ -14,9 +14,9 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void HitsComeTopmostFirstAcrossCanvasesAndHierarchy()
+    public void Hits_come_topmost_first_across_canvases_and_hierarchy()
     {
-        var scene = new UiTestScene(sortingOrder: 5);
+        using var scene = new UiTestScene(sortingOrder: 5);
         Image back = UiTestScene.AddImage(scene.Root, "Back", Vector2.Zero, new Vector2(400f, 400f));
         UiTestScene.AddImage(back.transform, "BackChild", Vector2.Zero, new Vector2(100f, 100f));
         UiTestScene.AddImage(scene.Root, "Front", new Vector2(50f, 0f), new Vector2(200f, 200f));
@@ -32,9 +32,9 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void SkipsWhatCannotBeHit()
+    public void Skips_what_cannot_be_hit()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         UiTestScene.AddImage(scene.Root, "Inactive", Vector2.Zero, new Vector2(100f, 100f)).gameObject.SetActive(false);
         UiTestScene.AddImage(scene.Root, "Disabled", Vector2.Zero, new Vector2(100f, 100f)).enabled = false;
         UiTestScene.AddImage(scene.Root, "NotTarget", Vector2.Zero, new Vector2(100f, 100f)).raycastTarget = false;
@@ -46,9 +46,9 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void CanvasGroupsThatDoNotBlockRaycastsHideTheirSubtree()
+    public void Canvas_groups_that_do_not_block_raycasts_hide_their_subtree()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         UiTestScene.AddImage(scene.Root, "Background", Vector2.Zero, new Vector2(720f, 1280f));
         Image panel = UiTestScene.AddImage(scene.Root, "Panel", Vector2.Zero, new Vector2(400f, 400f));
         CanvasGroup group = panel.gameObject.AddComponent<CanvasGroup>();
@@ -70,9 +70,9 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void RectMaskHidesChildrenOutsideItsRectangle()
+    public void Rect_mask_hides_children_outside_its_rectangle()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         RectTransform viewport = UiTestScene.AddRect(scene.Root, "Viewport", Vector2.Zero, new Vector2(200f, 200f));
         viewport.gameObject.AddComponent<RectMask2D>();
         UiTestScene.AddImage(viewport, "Item", new Vector2(0f, 150f), new Vector2(100f, 200f));
@@ -82,9 +82,9 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void ACanvasSortingOnItsOwnIsHiddenWithTheDisabledCanvasAroundIt()
+    public void A_canvas_sorting_on_its_own_is_hidden_with_the_disabled_canvas_around_it()
     {
-        var scene = new UiTestScene();
+        using var scene = new UiTestScene();
         Image popupImage = UiTestScene.AddImage(scene.Root, "Popup", Vector2.Zero, new Vector2(100f, 100f));
         Canvas popup = popupImage.gameObject.AddComponent<Canvas>();
         popup.overrideSorting = true;

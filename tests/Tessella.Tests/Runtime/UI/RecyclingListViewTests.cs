@@ -32,7 +32,7 @@ public sealed class RecyclingListViewTests
         template.gameObject.SetActive(false);
         m_adapter = new RowAdapter(template, content);
         m_list.Adapter = m_adapter;
-        m_scene.Frame();
+        m_scene.World.Frames(1);
     }
 
     private static float HeightOf(int item) => item == HEADER ? 40f : item == ITEM_COUNT - 1 ? 60f : 100f;
@@ -118,17 +118,17 @@ public sealed class RecyclingListViewTests
         m_scroll.scrollSensitivity = 50f;
 
         Input.QueueScroll(UiTestScene.ToScreen(Vector2.Zero), new Vector2(0f, -3f));
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.Equal(150f, Scrolled, 3);
         AssertRowsShowTheirItems();
 
         Input.QueueScroll(UiTestScene.ToScreen(Vector2.Zero), new Vector2(0f, 5f));
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.Equal(0f, Scrolled, 3);
 
         // Outside the list the wheel does nothing to it.
         Input.QueueScroll(UiTestScene.ToScreen(new Vector2(0f, 400f)), new Vector2(0f, -3f));
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.Equal(0f, Scrolled, 3);
     }
 
@@ -148,7 +148,7 @@ public sealed class RecyclingListViewTests
 
         Assert.Equal(expectedScrolled, Scrolled, 3);
         AssertRowsShowTheirItems();
-        m_scene.Frame();
+        m_scene.World.Frames(1);
         Assert.Equal(expectedScrolled, Scrolled, 3);
     }
 
@@ -159,7 +159,7 @@ public sealed class RecyclingListViewTests
         m_adapter.Prefix = "new";
         m_adapter.Count = 5;
         m_list.Refresh();
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         Assert.Equal(TopOf(5), m_scroll.content!.rect.height, 3);
         Assert.All(m_list.VisibleRows, row => Assert.StartsWith("new", ((Row)row).Label.text, StringComparison.Ordinal));

@@ -4,7 +4,7 @@ using Tessella.Runtime.UI;
 
 namespace Tessella.Tests.Runtime.UI;
 
-public sealed class ToggleTests
+public sealed class ToggleTests : IDisposable
 {
     private readonly UiTestScene m_scene = new();
     private readonly List<string> m_changes = [];
@@ -22,14 +22,16 @@ public sealed class ToggleTests
         return toggle;
     }
 
+    public void Dispose() => m_scene.Dispose();
+
     [Fact]
-    public void ClickingAToggleInAGroupSwitchesTheOthersOffAndTheLastOneStaysOn()
+    public void Clicking_a_toggle_in_a_group_switches_the_others_off_and_the_last_one_stays_on()
     {
         ToggleGroup group = new GameObject("Group").AddComponent<ToggleGroup>();
         Toggle piece = AddToggle(group, "Piece", -100f, isOn: true);
         Toggle stone = AddToggle(group, "Stone", 0f);
         Toggle extra = AddToggle(group, "Extra", 100f);
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         m_scene.Tap(new Vector2(0f, 0f));
         Assert.Equal(["Piece off", "Stone on"], m_changes);
@@ -49,20 +51,20 @@ public sealed class ToggleTests
     }
 
     [Fact]
-    public void AGroupThatMayNotBeEmptySwitchesItsFirstToggleOnAtStart()
+    public void A_group_that_may_not_be_empty_switches_its_first_toggle_on_at_start()
     {
         ToggleGroup group = new GameObject("Group").AddComponent<ToggleGroup>();
         Toggle first = AddToggle(group, "First", -100f);
         AddToggle(group, "Second", 100f);
 
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         Assert.True(first.isOn);
         Assert.Same(first, group.GetFirstActiveToggle());
     }
 
     [Fact]
-    public void ANonInteractableToggleOrGroupIgnoresClicksAndTintsDisabled()
+    public void A_non_interactable_toggle_or_group_ignores_clicks_and_tints_disabled()
     {
         ToggleGroup group = new GameObject("Group").AddComponent<ToggleGroup>();
         group.allowSwitchOff = true;
@@ -84,19 +86,19 @@ public sealed class ToggleTests
     }
 
     [Fact]
-    public void FadeTransitionBringsTheGraphicInOverATenthOfASecond()
+    public void Fade_transition_brings_the_graphic_in_over_a_tenth_of_a_second()
     {
         ToggleGroup group = new GameObject("Group").AddComponent<ToggleGroup>();
         group.allowSwitchOff = true;
         Toggle toggle = AddToggle(group, "Fading", 0f);
         toggle.toggleTransition = ToggleTransition.Fade;
-        m_scene.Frame();
+        m_scene.World.Frames(1);
 
         toggle.isOn = true;
-        m_scene.Engine.Step(0.05f);
+        m_scene.World.Step(0.05f);
         Assert.InRange(toggle.graphic!.RendererAlpha, 0.2f, 0.8f);
-        m_scene.Engine.Step(0.06f);
-        m_scene.Engine.Step(0.01f);
+        m_scene.World.Step(0.06f);
+        m_scene.World.Step(0.01f);
         Assert.Equal(1f, toggle.graphic!.RendererAlpha);
     }
 }

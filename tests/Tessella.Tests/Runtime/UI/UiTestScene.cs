@@ -1,24 +1,23 @@
 using System.Numerics;
 using Tessella.Runtime;
 using Tessella.Runtime.UI;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.UI;
 
 /// <summary>
-/// A fresh engine with a main camera at the origin and a 720 x 1280 screen-space canvas on a 720 x 1280
+/// A fresh test world with a main camera at the origin and a 720 x 1280 screen-space canvas on the 720 x 1280
 /// screen, so one canvas unit is one screen pixel and canvas (0, 0) is the screen centre.
 /// </summary>
-internal sealed class UiTestScene
+internal sealed class UiTestScene : IDisposable
 {
     public UiTestScene(int sortingOrder = 0)
     {
-        Screen.SetSize(720, 1280);
-        Engine = Engine.Create();
         Camera = new GameObject("Camera").AddComponent<Camera>();
         Canvas = AddCanvas("Canvas", sortingOrder);
     }
 
-    public Engine Engine { get; }
+    public TestWorld World { get; } = new();
 
     public Camera Camera { get; }
 
@@ -73,27 +72,24 @@ internal sealed class UiTestScene
     /// <summary>The screen pixel over a canvas point (canvas units from the centre).</summary>
     public static Vector2 ToScreen(Vector2 canvasPoint) => canvasPoint + new Vector2(360f, 640f);
 
-    public void Frame() => Engine.Step(1f / 60f);
-
+    /// <summary>A press and a release at a canvas point within one frame.</summary>
     public void Tap(Vector2 canvasPoint)
     {
         Input.QueuePointerDown(ToScreen(canvasPoint));
-        Input.QueuePointerUp(ToScreen(canvasPoint));
-        Frame();
+        World.Release(ToScreen(canvasPoint));
     }
 
     /// <summary>Presses at <paramref name="from"/>, moves in <paramref name="steps"/> frames to <paramref name="to"/> and releases there.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 4)
     {
-        Input.QueuePointerDown(ToScreen(from));
-        Frame();
+        World.Press(ToScreen(from));
         for (int i = 1; i <= steps; i++)
         {
-            Input.QueuePointerMove(ToScreen(Vector2.Lerp(from, to, i / (float)steps)));
-            Frame();
+            World.Drag(ToScreen(Vector2.Lerp(from, to, i / (float)steps)));
         }
 
-        Input.QueuePointerUp(ToScreen(to));
-        Frame();
+        World.Release(ToScreen(to));
     }
+
+    public void Dispose() => World.Dispose();
 }

@@ -1,15 +1,14 @@
 using System.Numerics;
-using Tessella.Runtime;
 using Tessella.Runtime.UI;
 
-namespace Tessella.Desktop;
+namespace Tessella.Runtime.Rendering;
 
 /// <summary>
 /// The triangles of an <see cref="Image"/> in its rectangle: the sprite stretched (its pivot plays no part),
 /// nine-sliced by its border (pixels / pixels per unit = local units, scaled down when the rectangle is too
 /// small for both borders), or filled in part horizontally, vertically or radially.
 /// </summary>
-internal static class ImageGeometry
+public static class ImageGeometry
 {
     public static void Build(Image image, Rect rect, IGeometrySink sink)
     {

@@ -1,9 +1,9 @@
 using System.Text;
 
-namespace Tessella.Desktop;
+namespace Tessella.Runtime.Typography;
 
 /// <summary>Reading whole code points out of UTF-16 text.</summary>
-internal static class CodepointReading
+public static class CodepointReading
 {
     /// <summary>The code point at <paramref name="index"/>; U+FFFD for a lone surrogate.</summary>
     public static int CodepointAt(this string text, int index) =>

@@ -1,12 +1,12 @@
 using System.Text;
 
-namespace Tessella.Desktop;
+namespace Tessella.Runtime.Typography;
 
 /// <summary>
 /// Where a line may break: after spaces, around ideographs, between Thai syllables (no spaces there), after a
 /// hyphen; never inside a character with its marks, before closing or after opening punctuation.
 /// </summary>
-internal static class LineBreaker
+public static class LineBreaker
 {
     private const int ZERO_WIDTH_SPACE = 0x200B;
     private const int THAI_MAI_HAN_AKAT = 0x0E31;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Tessella.Desktop;
+using Tessella.Runtime.Rendering;
 using Tessella.Runtime;
 using Tessella.Runtime.UI;
 
-namespace Tessella.Tests.Desktop;
+namespace Tessella.Tests.Runtime.Rendering;
 
 public sealed class ImageGeometryTests
 {
@@ -12,7 +12,7 @@ public sealed class ImageGeometryTests
     public ImageGeometryTests() => Engine.Create();
 
     [Fact]
-    public void SlicedImagesKeepTheirBorderInUnitsAndStretchTheCentre()
+    public void Sliced_images_keep_their_border_in_units_and_stretch_the_centre()
     {
         var sprite = new Sprite("panel", "panel.png", 40, 40) { border = new Vector4(10, 8, 10, 8), pixelsPerUnit = 2f };
 
@@ -26,7 +26,7 @@ public sealed class ImageGeometryTests
     }
 
     [Fact]
-    public void BordersWiderThanTheRectangleShrinkInProportion()
+    public void Borders_wider_than_the_rectangle_shrink_in_proportion()
     {
         var sprite = new Sprite("panel", "panel.png", 40, 40) { border = new Vector4(12, 0, 4, 0), pixelsPerUnit = 1f };
 
@@ -40,7 +40,7 @@ public sealed class ImageGeometryTests
     [InlineData(FillMethod.Horizontal, 1, 0.25f, 25f, 50f, -30f, 30f)]
     [InlineData(FillMethod.Vertical, 0, 0.5f, -50f, 50f, -30f, 0f)]
     [InlineData(FillMethod.Vertical, 1, 0.5f, -50f, 50f, 0f, 30f)]
-    public void LinearFillsCoverTheirPartFromTheOriginWithMatchingTexture(FillMethod method, int origin, float amount, float left, float right, float bottom, float top)
+    public void Linear_fills_cover_their_part_from_the_origin_with_matching_texture(FillMethod method, int origin, float amount, float left, float right, float bottom, float top)
     {
         Recorder geometry = Build(ImageType.Filled, Sprite(), Box, method, origin, amount);
 
@@ -55,7 +55,7 @@ public sealed class ImageGeometryTests
     [InlineData(0.625f)]
     [InlineData(0.75f)]
     [InlineData(1f)]
-    public void RadialFillsCoverTheirShareOfTheArea(float amount)
+    public void Radial_fills_cover_their_share_of_the_area(float amount)
     {
         Recorder geometry = Build(ImageType.Filled, Sprite(), Box, FillMethod.Radial360, 0, amount);
 
@@ -67,7 +67,7 @@ public sealed class ImageGeometryTests
     [InlineData(0, false, 1f, -1f)]
     [InlineData(2, true, 1f, 1f)]
     [InlineData(3, true, -1f, 1f)]
-    public void AQuarterRadialFillSweepsFromItsOriginInItsDirection(int origin, bool clockwise, float quadrantX, float quadrantY)
+    public void A_quarter_radial_fill_sweeps_from_its_origin_in_its_direction(int origin, bool clockwise, float quadrantX, float quadrantY)
     {
         Recorder geometry = Build(ImageType.Filled, Sprite(), Box, FillMethod.Radial360, origin, 0.25f, clockwise);
 
@@ -77,7 +77,7 @@ public sealed class ImageGeometryTests
     }
 
     [Fact]
-    public void PreserveAspectCentresTheSpriteAtItsOwnProportions()
+    public void Preserve_aspect_centres_the_sprite_at_its_own_proportions()
     {
         Recorder geometry = Build(ImageType.Simple, Sprite(), Box, preserveAspect: true);
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Text;
 
-namespace Tessella.Desktop;
+namespace Tessella.Runtime.Typography;
 
 /// <summary>How a character takes part in direction and line breaking.</summary>
-internal static class CharacterClass
+public static class CharacterClass
 {
     public static bool IsRightToLeft(int codepoint) =>
         codepoint is (>= 0x0590 and <= 0x08FF) or (>= 0xFB1D and <= 0xFDFF) or (>= 0xFE70 and <= 0xFEFF)

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Tessella.Runtime;
 
-namespace Tessella.Desktop;
+namespace Tessella.Runtime.Rendering;
 
 /// <summary>The part of a texture a sprite covers: u from left to right, v at the sprite's bottom and top edges.</summary>
-internal readonly record struct UvBox(float Left, float Right, float Bottom, float Top)
+public readonly record struct UvBox(float Left, float Right, float Bottom, float Top)
 {
     public static readonly UvBox Whole = new(0f, 1f, 1f, 0f);
 

@@ -1,7 +1,7 @@
-namespace Tessella.Desktop;
+namespace Tessella.Runtime.Rendering;
 
 /// <summary>Receives the triangles of a graphic in its local space.</summary>
-internal interface IGeometrySink
+public interface IGeometrySink
 {
     void AddTriangle(in GeometryVertex a, in GeometryVertex b, in GeometryVertex c);
 }

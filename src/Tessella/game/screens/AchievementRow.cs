@@ -20,14 +20,11 @@ public sealed class AchievementRow : Behaviour
     [SerializeField] private Color m_unlockedColor = Color.white;
     [SerializeField] private Color m_lockedColor = Color.white;
 
-    public AchievementView? Achievement { get; private set; }
-
     /// <summary>The name, the goal and the state as shown.</summary>
     public (string Name, string Goal, string State) Texts => (m_nameText?.text ?? string.Empty, m_goalText?.text ?? string.Empty, m_stateText?.text ?? string.Empty);
 
     public void Show(AchievementView achievement)
     {
-        Achievement = achievement;
         if (m_nameText is not null)
         {
             m_nameText.text = TextTable.Localize(achievement.Name, achievement.Name) ?? achievement.Name;

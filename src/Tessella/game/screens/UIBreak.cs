@@ -24,9 +24,6 @@ public sealed class UIBreak : UILayer
     private RewardedBreak? m_session;
     private int m_shownSeconds = -1;
 
-    /// <summary>The break shown; none before opening or when opened without one.</summary>
-    public RewardedBreak? Session => m_session;
-
     public override void Close()
     {
         base.Close();

@@ -9,7 +9,7 @@ namespace Tessella;
 /// <summary>The game service's leaderboard ("Leaderboards"): the player's name, best score and levels cleared, from the <see cref="GameServiceView"/> of argument 0.</summary>
 public sealed class UILeaderboards : UILayer
 {
-    public const string NO_VALUE = "-";
+    private const string NO_VALUE = "-";
 
     [SerializeField] private Text? m_playerText;
     [SerializeField] private Text? m_bestScoreText;

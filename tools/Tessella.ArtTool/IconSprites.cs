@@ -31,6 +31,7 @@ internal static class IconSprites
         ("next", Next),
         ("retry", canvas => CircularArrow(canvas, clockwise: true)),
         ("home", Home),
+        ("trophy", Trophy),
     ];
 
     public static IEnumerable<Sprite> All() => ICONS.Select(icon => new Sprite("UI", icon.Name, SpriteCanvas.Draw(SIZE, SIZE, icon.Draw)));
@@ -283,5 +284,34 @@ internal static class IconSprites
         canvas.DrawPath(house, paint);
         using SKPaint door = Cut();
         canvas.DrawRoundRect(SKRect.Create(54, 78, 20, 34), 5, 5, door);
+    }
+
+    /// <summary>A cup with two handles on a stem and a base, a star cut out of the bowl.</summary>
+    private static void Trophy(SKCanvas canvas)
+    {
+        using SKPaint handles = Line(9);
+        canvas.DrawArc(SKRect.Create(14, 26, 34, 38), 90, 180, false, handles);
+        canvas.DrawArc(SKRect.Create(80, 26, 34, 38), -90, 180, false, handles);
+        using SKPaint paint = White();
+        using SKPath bowl = BuildPath(path =>
+        {
+            path.MoveTo(32, 20);
+            path.LineTo(96, 20);
+            path.CubicTo(96, 58, 84, 76, 64, 80);
+            path.CubicTo(44, 76, 32, 58, 32, 20);
+            path.Close();
+        });
+        canvas.DrawPath(bowl, paint);
+        canvas.DrawRect(SKRect.Create(58, 78, 12, 16), paint);
+        canvas.DrawRoundRect(SKRect.Create(40, 92, 48, 10), 4, 4, paint);
+        canvas.DrawRoundRect(SKRect.Create(32, 102, 64, 12), 4, 4, paint);
+        using SKPaint cut = Cut();
+        using SKPath star = PolygonPath([.. Enumerable.Range(0, 10).Select(i =>
+        {
+            float radius = i % 2 == 0 ? 15f : 6.5f;
+            float angle = (-90 + 36 * i) * MathF.PI / 180;
+            return new SKPoint(64 + radius * MathF.Cos(angle), 44 + radius * MathF.Sin(angle));
+        })]);
+        canvas.DrawPath(star, cut);
     }
 }

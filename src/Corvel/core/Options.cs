@@ -18,37 +18,44 @@ public static class Options
     public static bool SoundOn
     {
         get => Read(SOUND_KEY, true);
-        set => Write(SOUND_KEY, value);
+        set => Write(SOUND_KEY, value, true);
     }
 
     public static bool AllowNotification
     {
         get => Read(NOTIFICATION_KEY, true);
-        set => Write(NOTIFICATION_KEY, value);
+        set => Write(NOTIFICATION_KEY, value, true);
     }
 
     /// <summary>Sign in to the game service when the main scene starts.</summary>
     public static bool AudoSignIn
     {
         get => Read(AUTO_SIGN_IN_KEY, true);
-        set => Write(AUTO_SIGN_IN_KEY, value);
+        set => Write(AUTO_SIGN_IN_KEY, value, true);
     }
 
     public static bool TermsAndPrivacyAgreed
     {
         get => Read(TERMS_KEY, false);
-        set => Write(TERMS_KEY, value);
+        set => Write(TERMS_KEY, value, false);
     }
 
     /// <summary>Light colour scheme.</summary>
     public static bool IsDaylight
     {
         get => Read(LIGHT_KEY, true);
-        set => Write(LIGHT_KEY, value);
+        set => Write(LIGHT_KEY, value, true);
     }
 
     /// <summary>Any stored integer above 0 is true; an absent key reads as <paramref name="defaultValue"/>.</summary>
     private static bool Read(string key, bool defaultValue) => Preferences.GetInt(key, defaultValue ? 1 : 0) > 0;
 
-    private static void Write(string key, bool value) => Preferences.SetInt(key, value ? 1 : 0);
+    /// <summary>Stores 1 or 0, unless the option already reads as <paramref name="value"/>: an unchanged option writes nothing.</summary>
+    private static void Write(string key, bool value, bool defaultValue)
+    {
+        if (Read(key, defaultValue) != value)
+        {
+            Preferences.SetInt(key, value ? 1 : 0);
+        }
+    }
 }

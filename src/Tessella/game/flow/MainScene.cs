@@ -4,6 +4,7 @@ using Corvel.Sound;
 using Corvel.UI;
 using Tessella.Runtime;
 using Tessella.Runtime.Events;
+using Tessella.Runtime.Platform.Services;
 
 namespace Tessella;
 
@@ -18,7 +19,7 @@ public sealed partial class MainScene : Corvel.Scene
     [SerializeField] private SubsceneManager? m_subsceneManager;
     [SerializeField] private GameObject? m_devIndicator;
 
-    private bool m_processedAppEvents;
+    private readonly UIBreakPresenter m_breakPresenter = new();
 
     /// <summary>The live controller; set when created, never cleared.</summary>
     public static MainScene? Instance { get; private set; }
@@ -38,9 +39,9 @@ public sealed partial class MainScene : Corvel.Scene
         ui?.FadeSet(1f);
         ui?.FadeIn(FADE_IN, null);
         OnUpdateOptions();
-        StartSocialPlatform();
-        ActivateAppEvents();
-        m_processedAppEvents = true;
+        Services.StartSocialPlatform();
+        Services.ActivateAppEvents();
+        AttachBreakPresenter();
         if (m_subsceneManager is null)
         {
             Log.Error("The main scene has no subscene manager.");
@@ -55,15 +56,20 @@ public sealed partial class MainScene : Corvel.Scene
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (!paused && m_processedAppEvents)
+        if (!paused)
         {
-            ActivateAppEvents();
+            Services.OnApplicationResume();
         }
     }
 
     protected override void OnDestroy()
     {
         EventBroadcaster.RemoveListener(EventDefines.UPDATE_OPTIONS, OnUpdateOptions);
+        if (PlatformServices.Advertising is BreakAdvertising { Presenter: var presenter } breaks && presenter == m_breakPresenter)
+        {
+            breaks.Presenter = null;
+        }
+
         base.OnDestroy();
     }
 
@@ -73,6 +79,15 @@ public sealed partial class MainScene : Corvel.Scene
         if (StorageRecovery.TakeNotice() is { } text)
         {
             StartRoutine(ShowNoticeWhenFree(text));
+        }
+    }
+
+    /// <summary>The desktop's rewarded breaks are shown by the "Break" popup while this scene's UI exists.</summary>
+    private void AttachBreakPresenter()
+    {
+        if (PlatformServices.Advertising is BreakAdvertising breaks)
+        {
+            breaks.Presenter = m_breakPresenter;
         }
     }
 

@@ -54,6 +54,15 @@ public sealed class OptionsTests : PreferencesFacadeFixture
         Assert.Equal(defaultValue ? 0 : 1, ReopenedStore().GetInt(key, -1));
     }
 
+    [Theory]
+    [MemberData(nameof(DEFAULTS))]
+    public void Setting_an_option_to_the_value_it_reads_as_stores_nothing(string key, bool defaultValue)
+    {
+        Write(key, defaultValue);
+
+        Assert.False(Store.HasKey(key));
+    }
+
     private static bool Read(string key) => key switch
     {
         "pellogames.options.sound" => Options.SoundOn,

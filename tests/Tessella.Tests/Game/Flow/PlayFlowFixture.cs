@@ -94,10 +94,10 @@ internal sealed class PlayFlowFixture : IDisposable
         Run(1f);
     }
 
-    /// <summary>A press and a release on the middle of <paramref name="button"/>.</summary>
-    public void Tap(Button button)
+    /// <summary>A press and a release on the middle of <paramref name="control"/>.</summary>
+    public void Tap(Component control)
     {
-        Vector2 screen = ScreenOf(UIManager.Camera!, button.transform.position);
+        Vector2 screen = ScreenOf(UIManager.Camera!, control.transform.position);
         Input.QueuePointerDown(screen);
         Scene.Frames(1);
         Input.QueuePointerUp(screen);

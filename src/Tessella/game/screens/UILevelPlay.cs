@@ -36,6 +36,8 @@ public sealed class UILevelPlay : UIPlay
     [SerializeField] private Button? m_shopButton;
     [SerializeField] private Button? m_advertisingButton;
 
+    private Color[] m_starColors = [];
+
     public override void UpdateLevelInfo(int level)
     {
         base.UpdateLevelInfo(level);
@@ -46,12 +48,13 @@ public sealed class UILevelPlay : UIPlay
         }
 
         StopAllRoutines();
-        foreach (Image star in m_starImages)
+        for (int i = 0; i < m_starImages.Length; i++)
         {
+            Image star = m_starImages[i];
             Tweens.Kill(star);
             Tweens.Kill(star.transform);
             star.gameObject.SetActive(false);
-            star.color = Color.white.WithAlpha(0f);
+            star.color = m_starColors[i].WithAlpha(0f);
             star.transform.localPosition = new Vector3(0f, STAR_RISE, 0f);
             star.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         }
@@ -122,6 +125,7 @@ public sealed class UILevelPlay : UIPlay
         m_shopButton?.onClick.AddListener(OnShop);
         m_advertisingButton?.onClick.AddListener(OnAdvertising);
         m_editButton?.onClick.AddListener(OnEdit);
+        m_starColors = Array.ConvertAll(m_starImages, star => star.color);
     }
 
     protected override void OnOpen()

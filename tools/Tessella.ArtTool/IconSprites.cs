@@ -31,6 +31,7 @@ internal static class IconSprites
         ("next", Next),
         ("retry", canvas => CircularArrow(canvas, clockwise: true)),
         ("home", Home),
+        ("share", Share),
     ];
 
     public static IEnumerable<Sprite> All() => ICONS.Select(icon => new Sprite("UI", icon.Name, SpriteCanvas.Draw(SIZE, SIZE, icon.Draw)));
@@ -283,5 +284,19 @@ internal static class IconSprites
         canvas.DrawPath(house, paint);
         using SKPaint door = Cut();
         canvas.DrawRoundRect(SKRect.Create(54, 78, 20, 34), 5, 5, door);
+    }
+
+    private static void Share(SKCanvas canvas)
+    {
+        using (SKPaint link = Line(10))
+        {
+            canvas.DrawLine(40, 64, 88, 34, link);
+            canvas.DrawLine(40, 64, 88, 94, link);
+        }
+
+        using SKPaint node = White();
+        canvas.DrawCircle(36, 64, 18, node);
+        canvas.DrawCircle(90, 32, 18, node);
+        canvas.DrawCircle(90, 96, 18, node);
     }
 }

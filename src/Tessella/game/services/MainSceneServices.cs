@@ -210,7 +210,7 @@ public sealed class MainSceneServices(Behaviour owner, IServiceScreens screens)
             if (result.Success)
             {
                 Log.Info("Shared picture saved at " + result.Location);
-                screens.Open(NOTICE_SCREEN, SHARE_SAVED, result.Location);
+                screens.Open(NOTICE_SCREEN, TextTable.FormattedLocalize(SHARE_SAVED, result.Location), true);
             }
             else
             {

@@ -163,7 +163,9 @@ public sealed class MainSceneServicesTests : ServicesFixture
             results.Where(r => r.Success).Select(r => r.Location));
         Assert.Equal([0xFF, 0xD8, 0xFF], File.ReadAllBytes(results.Last(r => r.Success).Location));
         Assert.Single(results, r => !r.Success && r.Error.Contains("missing.jpg", StringComparison.Ordinal));
-        Assert.Equal(2, m_screens.Opened.Count(s => s.Name == MainSceneServices.NOTICE_SCREEN && (string)s.Args[0] == MainSceneServices.SHARE_SAVED));
+        Assert.Equal(
+            results.Where(r => r.Success).Select(r => "Picture saved to " + r.Location),
+            m_screens.Opened.Where(s => s.Name == MainSceneServices.NOTICE_SCREEN && s.Args is [string, true]).Select(s => (string)s.Args[0]));
         Assert.False(m_screens.ProgressVisible);
     }
 

@@ -80,9 +80,9 @@ internal sealed class ScreenScene : IDisposable
         Scene.Frames(1);
     }
 
-    /// <summary>The active object named <paramref name="name"/> under <paramref name="layer"/>, with its component <typeparamref name="T"/>.</summary>
+    /// <summary>The object named <paramref name="name"/> under <paramref name="layer"/>, shown or not, with its component <typeparamref name="T"/>.</summary>
     public static T Part<T>(UILayer layer, string name) where T : Component =>
-        layer.GetComponentsInChildren<T>().Single(part => part.name == name);
+        layer.GetComponentsInChildren<T>(includeInactive: true).Single(part => part.name == name);
 
     /// <summary>The texts the notices on screen show.</summary>
     public IEnumerable<string> Notices =>

@@ -32,6 +32,7 @@ internal static class IconSprites
         ("retry", canvas => CircularArrow(canvas, clockwise: true)),
         ("home", Home),
         ("trophy", Trophy),
+        ("share", Share),
     ];
 
     public static IEnumerable<Sprite> All() => ICONS.Select(icon => new Sprite("UI", icon.Name, SpriteCanvas.Draw(SIZE, SIZE, icon.Draw)));
@@ -313,5 +314,19 @@ internal static class IconSprites
             return new SKPoint(64 + radius * MathF.Cos(angle), 44 + radius * MathF.Sin(angle));
         })]);
         canvas.DrawPath(star, cut);
+    }
+
+    private static void Share(SKCanvas canvas)
+    {
+        using (SKPaint link = Line(10))
+        {
+            canvas.DrawLine(40, 64, 88, 34, link);
+            canvas.DrawLine(40, 64, 88, 94, link);
+        }
+
+        using SKPaint node = White();
+        canvas.DrawCircle(36, 64, 18, node);
+        canvas.DrawCircle(90, 32, 18, node);
+        canvas.DrawCircle(90, 96, 18, node);
     }
 }

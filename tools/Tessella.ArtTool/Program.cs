@@ -16,7 +16,8 @@ IEnumerable<Sprite> generated = BoardTiles.All()
     .Concat(IconSprites.All())
     .Concat(PointIcons.All())
     .Append(BackgroundSprite.Create())
-    .Append(LogoSprite.Create());
+    .Append(LogoSprite.Create())
+    .Append(GlowSprite.Create());
 
 var sprites = generated.ToDictionary(sprite => sprite.Path);
 var writer = new SpriteWriter(args[0]);

@@ -42,6 +42,7 @@ public sealed partial class Configure : SystemBehaviour<Configure>
     public string m_iosMarketUrl = string.Empty;
     public string m_androidMarketUrl = string.Empty;
     public string m_privacyPolocyUrl = string.Empty;
+    public string m_termsOfServiceUrl = string.Empty;
     public string m_iosMoreGamesUrl = string.Empty;
     public string m_androidMoreGamesUrl = string.Empty;
     public string m_shareUrl = string.Empty;
@@ -96,28 +97,31 @@ public sealed partial class Configure : SystemBehaviour<Configure>
     /// <summary>A reward drawn from the entries by their weights, with a count drawn from the entry's range.</summary>
     public Reward? GetRandomReward(RandomReward[] rewards) => GetRandomReward(rewards, Random.Shared);
 
-    public void OpenFanPage() => OpenPage(m_fanPageUrl);
+    // Each page opener answers whether the page was handed to the browser: false for an empty address or a refused one.
+    public bool OpenFanPage() => OpenPage(m_fanPageUrl);
 
-    public void OpenPrivacyPolocyPage() => OpenPage(m_privacyPolocyUrl);
+    public bool OpenPrivacyPolocyPage() => OpenPage(m_privacyPolocyUrl);
 
-    public void OpenAssessmentPage()
+    public bool OpenTermsOfServicePage() => OpenPage(m_termsOfServiceUrl);
+
+    public bool OpenAssessmentPage()
     {
         Log.Trace("Open review page: " + StoreUrl);
-        OpenPage(StoreUrl);
+        return OpenPage(StoreUrl);
     }
 
-    public void OpenUpdatePage() => OpenPage(StoreUrl);
+    public bool OpenUpdatePage() => OpenPage(StoreUrl);
 
-    public void OpenMarketPage()
+    public bool OpenMarketPage()
     {
         Log.Trace("Open market page: " + StoreUrl);
-        OpenPage(StoreUrl);
+        return OpenPage(StoreUrl);
     }
 
-    public void OpenMoreGames()
+    public bool OpenMoreGames()
     {
         Log.Trace("Open more games: " + MoreGamesUrl);
-        OpenPage(MoreGamesUrl);
+        return OpenPage(MoreGamesUrl);
     }
 
     internal static Reward? GetRandomReward(RandomReward[] rewards, Random random)
@@ -157,11 +161,5 @@ public sealed partial class Configure : SystemBehaviour<Configure>
         }
     }
 
-    private static void OpenPage(string address)
-    {
-        if (!string.IsNullOrEmpty(address))
-        {
-            Device.OpenURL(address);
-        }
-    }
+    private static bool OpenPage(string address) => !string.IsNullOrEmpty(address) && Device.OpenURL(address);
 }

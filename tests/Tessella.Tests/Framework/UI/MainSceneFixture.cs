@@ -1,6 +1,7 @@
 using Corvel.Sound;
 using Corvel.UI;
 using Tessella.Runtime;
+using Tessella.Runtime.Platform;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.UI;
@@ -16,8 +17,15 @@ internal sealed class MainSceneFixture : IDisposable
 
     private readonly IAudioDevice m_previousDevice = AudioOutput.Device;
 
-    public MainSceneFixture()
+    /// <param name="beforeOpen">
+    /// Runs on the fresh engine before the main scene opens, for the device facts a test sets (a fresh engine puts
+    /// them back to the machine's). The country is a fixed one asking no consent unless a test sets another, so the
+    /// machine's locale does not decide which popups open.
+    /// </param>
+    public MainSceneFixture(Action? beforeOpen = null)
     {
+        Device.Country = "US";
+        beforeOpen?.Invoke();
         WriteLayer("Hud", "\"m_layerType\": \"Hud\"");
         WriteLayer("Tip", "\"m_layerType\": \"Tip\", \"m_closeByBackkey\": true");
         WriteLayer("Locked", "\"m_closeByBackkey\": false");

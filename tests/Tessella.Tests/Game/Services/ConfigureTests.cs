@@ -141,7 +141,7 @@ public sealed class ConfigureTests : IDisposable
     }
 
     [Fact]
-    public void Pages_open_through_the_device_only_when_an_address_is_set()
+    public void Pages_open_through_the_device_only_when_an_address_is_set_and_say_whether_they_did()
     {
         var opened = new List<string>();
         Device.UrlOpener = uri =>
@@ -154,13 +154,13 @@ public sealed class ConfigureTests : IDisposable
             "m_fanPageUrl": "", "m_androidMoreGamesUrl": "file:///etc/passwd"
             """);
 
-        configure.OpenFanPage();
-        configure.OpenPrivacyPolocyPage();
-        configure.OpenAssessmentPage();
-        configure.OpenUpdatePage();
-        configure.OpenMarketPage();
-        configure.OpenMoreGames();
+        bool[] answers =
+        [
+            configure.OpenFanPage(), configure.OpenPrivacyPolocyPage(), configure.OpenTermsOfServicePage(),
+            configure.OpenAssessmentPage(), configure.OpenUpdatePage(), configure.OpenMarketPage(), configure.OpenMoreGames(),
+        ];
 
+        Assert.Equal([false, false, false, true, true, true, false], answers);
         Assert.Equal(Enumerable.Repeat("https://tessella.example/store", 3), opened);
         Assert.True(m_world.Log.Contains("Open review page: https://tessella.example/store"));
         Assert.True(m_world.Log.Contains("Open market page: https://tessella.example/store"));

@@ -7,7 +7,7 @@ namespace Tessella.Desktop;
 /// <summary>
 /// The mouse as SDL itself reports it: global position minus the window's, and the left button. MonoGame only
 /// updates its mouse position from motion events while the window has mouse focus, which a held button can
-/// lose (notably without a window manager), so a drag would freeze; this asks SDL directly.
+/// lose (notably without a window manager), so a drag would freeze; this asks the X server (on X11) or SDL directly.
 /// </summary>
 internal static partial class SdlMouse
 {
@@ -31,10 +31,14 @@ internal static partial class SdlMouse
 
         try
         {
-            uint buttons = SDL_GetGlobalMouseState(out int x, out int y);
+            if (!X11Pointer.TryGetState(out int x, out int y, out leftDown))
+            {
+                uint buttons = SDL_GetGlobalMouseState(out x, out y);
+                leftDown = (buttons & LEFT_BUTTON_MASK) != 0;
+            }
+
             SDL_GetWindowPosition(window.Handle, out int windowX, out int windowY);
             position = new Point(x - windowX, y - windowY);
-            leftDown = (buttons & LEFT_BUTTON_MASK) != 0;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -1,6 +1,7 @@
 using Corvel.Sound;
 using Corvel.UI;
 using Tessella.Runtime;
+using Tessella.Runtime.Platform.Services;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.UI;
@@ -16,7 +17,8 @@ internal sealed class MainSceneFixture : IDisposable
 
     private readonly IAudioDevice m_previousDevice = AudioOutput.Device;
 
-    public MainSceneFixture()
+    /// <param name="gameService">The game service the scene signs in with; the desktop's local one when none is given.</param>
+    public MainSceneFixture(IGameService? gameService = null)
     {
         WriteLayer("Hud", "\"m_layerType\": \"Hud\"");
         WriteLayer("Tip", "\"m_layerType\": \"Tip\", \"m_closeByBackkey\": true");
@@ -24,6 +26,7 @@ internal sealed class MainSceneFixture : IDisposable
         WriteLayer("Closable", "\"m_closeByBackkey\": true");
 
         AudioOutput.Install(Audio);
+        World.InstallLocalServices(gameService);
         Assert.True(World.Open("MainScene"));
         SoundManager sound = GameObject.Instantiate(Resources.Load<GameObject>("Sound/SoundManager")!).GetComponent<SoundManager>()!;
         sound.Initialize(null);

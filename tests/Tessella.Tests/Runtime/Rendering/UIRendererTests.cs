@@ -59,7 +59,7 @@ public sealed class UIRendererTests
     [InlineData(new[] { 0.5f, 0.5f, 0.8f }, 1, 1f, 1f, 0.4f)]
     [InlineData(new[] { 0.5f }, -1, 0.5f, 0.5f, 0.125f)]
     [InlineData(new[] { 0f, 1f }, 1, 1f, 1f, 1f)]
-    public void ColourAlphaIsTheProductOfGroupsUpToIgnoreParentGroupsTimesRendererAlpha(
+    public void Colour_alpha_is_the_product_of_groups_up_to_ignore_parent_groups_times_renderer_alpha(
         float[] groupAlphas, int ignoringGroup, float rendererAlpha, float colourAlpha, float expected)
     {
         Transform parent = CanvasObject("canvas").transform;

@@ -2,15 +2,17 @@ using System.Numerics;
 using Tessella.Runtime;
 using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Rendering;
 
-public sealed class UIRendererTests
+public sealed class UIRendererTests : IDisposable
 {
+    private readonly TestWorld m_world = new();
     private readonly UIRenderer m_renderer = new();
     private readonly DrawList m_list = new();
 
-    public UIRendererTests() => Engine.Create();
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
     public void Canvases_draw_by_sorting_order_then_scene_order_and_elements_parents_first()

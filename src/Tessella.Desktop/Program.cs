@@ -8,6 +8,7 @@ namespace Tessella.Desktop;
 internal static class Program
 {
     private const string LOG_FILE = GameIdentity.FOLDER_NAME + ".log";
+    private const string LOCK_FILE = GameIdentity.FOLDER_NAME + ".lock";
 
     private static int Main(string[] args)
     {
@@ -25,7 +26,7 @@ internal static class Program
 
         // Two copies writing one preferences file would lose each other's changes: the second one stops here,
         // before it opens (and rotates) the running copy's log file, so it reports on standard error only.
-        using InstanceLock? instance = InstanceLock.TryAcquire(Path.Combine(Path.GetDirectoryName(preferencesPath)!, InstanceLock.FILE_NAME));
+        using InstanceLock? instance = InstanceLock.TryAcquire(Path.Combine(Path.GetDirectoryName(preferencesPath)!, LOCK_FILE));
         if (instance is null)
         {
             EngineLog.LogError("Tessella is already running; this copy ends.");
@@ -33,8 +34,8 @@ internal static class Program
         }
 
         EngineLog.OpenFile(Path.Combine(Device.PersistentDataPath, LOG_FILE));
-        PlatformServices.LaunchCommand = LaunchCommand();
         Preferences.Open(new PreferencesStore(preferencesPath));
+        DesktopServices.Install(Path.GetDirectoryName(preferencesPath)!, LaunchCommand());
         DesktopAudio.Install();
         X11WindowWatch.Install(EndWithoutWindow);
         try

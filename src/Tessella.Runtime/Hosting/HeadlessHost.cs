@@ -1,4 +1,5 @@
 using Tessella.Runtime.Platform;
+using Tessella.Runtime.Platform.Services;
 
 namespace Tessella.Runtime.Hosting;
 
@@ -6,6 +7,8 @@ namespace Tessella.Runtime.Hosting;
 /// Runs the game without a window or audio device on a manual clock: every frame advances exactly
 /// <see cref="FrameTime"/> seconds of real time. Scene loads complete deterministically on the next frame.
 /// Screen captures write an image of one colour (<see cref="SolidColorScreenCapture"/>), as nothing is drawn.
+/// Nothing reaches outside the process: advertising offers breaks (<see cref="BreakAdvertising"/>, no network)
+/// and every other platform service is not available, unless one was installed before the host started.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -29,6 +32,7 @@ public sealed class HeadlessHost
         var host = new HeadlessHost(Engine.Create(resourceRoot), frameTime);
         host.Engine.SceneManager.LoadSynchronously = true;
         ScreenCapture.Current = new SolidColorScreenCapture(host.Engine);
+        PlatformServices.InstallWhereMissing(new BreakAdvertising(), new AbsentService("the headless host has no such service"));
         if (firstScene is not null && !host.Engine.SceneManager.OpenNow(firstScene))
         {
             EngineLog.LogError($"First scene '{firstScene}' could not be opened.");

@@ -7,8 +7,6 @@ namespace Tessella.Runtime.Storage;
 /// </summary>
 public sealed class InstanceLock : IDisposable
 {
-    public const string FILE_NAME = "tessella.lock";
-
     private readonly FileStream m_file;
 
     private InstanceLock(FileStream file) => m_file = file;

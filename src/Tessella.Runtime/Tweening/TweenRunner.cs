@@ -17,6 +17,9 @@ internal sealed class TweenRunner
 
     public static TweenRunner Current => Engine.Current.TweenRunner;
 
+    /// <summary>Tweens running or joining next frame, ended ones not yet dropped included.</summary>
+    public int Count => m_running.Count + m_arrivals.Count;
+
     public void Add(Tween tween)
     {
         tween.CreatedFrame = Time.frameCount;

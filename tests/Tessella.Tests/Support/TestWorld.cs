@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessella.Runtime;
 using Tessella.Runtime.Hosting;
+using Tessella.Runtime.Platform.Services;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Tests.Support;
@@ -67,6 +68,17 @@ public sealed class TestWorld : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.Delete(file);
         return file;
+    }
+
+    /// <summary>
+    /// Installs a game service (the desktop's local one unless given; its sign-in always succeeds) and the desktop's
+    /// remote configuration (a file in the resource folder; absent, so the defaults answer), which the whole game
+    /// starts with; the headless host has neither.
+    /// </summary>
+    public void InstallLocalServices(IGameService? gameService = null)
+    {
+        PlatformServices.GameService = gameService ?? new LocalGameService("test.games.");
+        PlatformServices.RemoteConfig = new RemoteConfigFile(Path.Combine(Root, RemoteConfigFile.FILE_NAME));
     }
 
     /// <summary>Opens a scene now, as a host opens its first scene; false (and logged) when it cannot be opened.</summary>
@@ -171,6 +183,7 @@ public sealed class TestWorld : IDisposable
     public void Dispose()
     {
         Engine.Shutdown();
+        PlatformServices.Reset();
         Log.Dispose();
         try
         {

@@ -5,6 +5,9 @@ public interface IGameService
 {
     bool IsAuthenticated { get; }
 
+    /// <summary>Configures the service and makes it the game's social platform, before any sign-in.</summary>
+    void Activate(bool requestServerAuthCode);
+
     /// <summary>The signed-in player's name; empty when nobody is signed in.</summary>
     string PlayerName { get; }
 

@@ -7,20 +7,30 @@ namespace Tessella.Runtime.Platform.Services;
 /// The desktop's game service: this machine's player only. Signing in signs in the local profile; unlocked
 /// achievements (one line each) and each leaderboard's best score are kept in the preferences store and flushed
 /// at once. There is no online ranking: a leaderboard holds this player's own best score; progress below 100 %
-/// is not kept.
+/// is not kept. The preference keys start with the prefix the host gives.
 /// </summary>
 public sealed class LocalGameService : IGameService
 {
-    public const string ACHIEVEMENTS_KEY = "tessella.games.achievements";
-    public const string SCORE_KEY_PREFIX = "tessella.games.score.";
-
+    private readonly string m_achievementsKey;
+    private readonly string m_scoreKeyPrefix;
     private readonly string m_profileName;
 
-    public LocalGameService(string? profileName = null) => m_profileName = string.IsNullOrEmpty(profileName) ? Environment.UserName : profileName;
+    /// <param name="keyPrefix">Starts every preference key of the service ("game.games." gives "game.games.achievements").</param>
+    public LocalGameService(string keyPrefix, string? profileName = null)
+    {
+        m_achievementsKey = keyPrefix + "achievements";
+        m_scoreKeyPrefix = keyPrefix + "score.";
+        m_profileName = string.IsNullOrEmpty(profileName) ? Environment.UserName : profileName;
+    }
 
     public bool IsAuthenticated { get; private set; }
 
     public string PlayerName => IsAuthenticated ? m_profileName : string.Empty;
+
+    /// <summary>The local profile needs no server authorisation and no configuration.</summary>
+    public void Activate(bool requestServerAuthCode)
+    {
+    }
 
     public void Authenticate(Action<bool> answer)
     {
@@ -51,7 +61,7 @@ public sealed class LocalGameService : IGameService
         }
 
         unlocked.Add(achievementId);
-        Preferences.SetString(ACHIEVEMENTS_KEY, string.Join('\n', unlocked));
+        Preferences.SetString(m_achievementsKey, string.Join('\n', unlocked));
         answer(Preferences.Save());
     }
 
@@ -65,7 +75,7 @@ public sealed class LocalGameService : IGameService
 
         if (ReadScore(leaderboardId) is not long best || score > best)
         {
-            Preferences.SetString(SCORE_KEY_PREFIX + leaderboardId, score.ToString(CultureInfo.InvariantCulture));
+            Preferences.SetString(m_scoreKeyPrefix + leaderboardId, score.ToString(CultureInfo.InvariantCulture));
         }
 
         answer(Preferences.Save());
@@ -73,11 +83,11 @@ public sealed class LocalGameService : IGameService
 
     public void LoadScore(string leaderboardId, Action<long?> answer) => answer(IsAuthenticated ? ReadScore(leaderboardId) : null);
 
-    private static List<string> UnlockedAchievements() =>
-        [.. Preferences.GetString(ACHIEVEMENTS_KEY).Split('\n', StringSplitOptions.RemoveEmptyEntries)];
+    private List<string> UnlockedAchievements() =>
+        [.. Preferences.GetString(m_achievementsKey).Split('\n', StringSplitOptions.RemoveEmptyEntries)];
 
-    private static long? ReadScore(string leaderboardId) =>
-        long.TryParse(Preferences.GetString(SCORE_KEY_PREFIX + leaderboardId), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long score)
+    private long? ReadScore(string leaderboardId) =>
+        long.TryParse(Preferences.GetString(m_scoreKeyPrefix + leaderboardId), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long score)
             ? score
             : null;
 }

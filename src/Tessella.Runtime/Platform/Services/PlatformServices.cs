@@ -1,10 +1,9 @@
-using Tessella.Runtime.Storage;
-
 namespace Tessella.Runtime.Platform.Services;
 
 /// <summary>
-/// The platform services the game uses, each behind its interface. The defaults are the desktop's own, made on
-/// first use from the data and configuration folders; tests and other platforms put their own in place.
+/// The platform services the game uses, each behind its interface, as the host installed them: the desktop its
+/// own, the headless host its headless ones, tests their fakes. A service that no host installed is reported
+/// once in the log and is not available (<see cref="AbsentService"/>).
 /// </summary>
 public static class PlatformServices
 {
@@ -14,51 +13,66 @@ public static class PlatformServices
     private static INotificationScheduler? s_notifications;
     private static IGameService? s_gameService;
     private static IShareSheet? s_shareSheet;
-
-    /// <summary>The program and leading arguments that start this game again; empty when unknown.</summary>
-    public static IReadOnlyList<string> LaunchCommand { get; set; } = [];
+    private static IUsageStatistics? s_usageStatistics;
 
     public static IAdvertisingProvider Advertising
     {
-        get => s_advertising ??= new BreakAdvertising();
+        get => s_advertising ??= Missing("advertising");
         set => s_advertising = value;
     }
 
     public static IAppEvents AppEvents
     {
-        get => s_appEvents ??= new EventLogFile(Path.Combine(Device.PersistentDataPath, EventLogFile.FILE_NAME));
+        get => s_appEvents ??= Missing("app events");
         set => s_appEvents = value;
     }
 
     public static IRemoteConfig RemoteConfig
     {
-        get => s_remoteConfig ??= new RemoteConfigFile(Path.Combine(ConfigFolder, RemoteConfigFile.FILE_NAME));
+        get => s_remoteConfig ??= Missing("remote configuration");
         set => s_remoteConfig = value;
     }
 
     public static INotificationScheduler Notifications
     {
-        get => s_notifications ??= new TimerNotificationScheduler(
-            new ReminderFile(Path.Combine(Device.PersistentDataPath, ReminderFile.FILE_NAME)), LaunchCommand, new ProcessCommandRunner());
+        get => s_notifications ??= Missing("notifications");
         set => s_notifications = value;
     }
 
     public static IGameService GameService
     {
-        get => s_gameService ??= new LocalGameService();
+        get => s_gameService ??= Missing("game service");
         set => s_gameService = value;
     }
 
     public static IShareSheet ShareSheet
     {
-        get => s_shareSheet ??= new PicturesFolderShare();
+        get => s_shareSheet ??= Missing("sharing");
         set => s_shareSheet = value;
     }
 
-    /// <summary>The folder of the preferences file, where optional configuration files live too (the data folder while no store is open).</summary>
-    public static string ConfigFolder => Preferences.Current is { } store ? Path.GetDirectoryName(store.FilePath)! : Device.PersistentDataPath;
+    public static IUsageStatistics UsageStatistics
+    {
+        get => s_usageStatistics ??= Missing("usage statistics");
+        set => s_usageStatistics = value;
+    }
 
-    /// <summary>Forgets every service put in place, so the next use makes the desktop's own again.</summary>
+    /// <summary>
+    /// Installs <paramref name="absent"/> for every service not installed yet, and <paramref name="advertising"/>
+    /// for advertising: a host that offers only some services leaves what was installed before it in place.
+    /// </summary>
+    public static void InstallWhereMissing(IAdvertisingProvider advertising, AbsentService absent)
+    {
+        s_advertising ??= advertising;
+        s_appEvents ??= absent;
+        s_remoteConfig ??= absent;
+        s_notifications ??= absent;
+        s_gameService ??= absent;
+        s_shareSheet ??= absent;
+        s_usageStatistics ??= absent;
+    }
+
+    /// <summary>Forgets every installed service.</summary>
     public static void Reset()
     {
         s_advertising = null;
@@ -67,5 +81,13 @@ public static class PlatformServices
         s_notifications = null;
         s_gameService = null;
         s_shareSheet = null;
+        s_usageStatistics = null;
+    }
+
+    private static AbsentService Missing(string service)
+    {
+        var absent = new AbsentService($"no {service} service was installed by the host");
+        EngineLog.LogError($"The game used {service}, but {absent.Reason}; it is not available.");
+        return absent;
     }
 }

@@ -4,25 +4,27 @@ namespace Tessella.Runtime.Platform.Services;
 
 /// <summary>
 /// The desktop's local notifications: every scheduled notification is kept in the reminder file and gets one
-/// transient systemd user timer that runs the game's delivery command with "--notify" and the id at the due time,
+/// transient systemd user timer, named by the host's unit prefix and the id, that runs the game's delivery command with "--notify" and the id at the due time,
 /// so it arrives even when the game is closed. Where the session has no user timers, the schedule stays in the
 /// file only; the reason is logged once and no further timer is tried.
 /// </summary>
 public sealed class TimerNotificationScheduler : INotificationScheduler
 {
     public const string NOTIFY_ARGUMENT = "--notify";
-    public const string UNIT_PREFIX = "tessella-reminder-";
 
     private readonly ReminderFile m_file;
+    private readonly string m_unitPrefix;
     private readonly IReadOnlyList<string> m_deliveryCommand;
     private readonly ICommandRunner m_runner;
     private readonly Func<DateTime> m_clock;
     private string? m_timersUnavailable;
 
+    /// <param name="unitPrefix">Starts the name of every timer unit ("game-reminder-" gives "game-reminder-100").</param>
     /// <param name="deliveryCommand">The program and leading arguments that start the game; empty when unknown.</param>
-    public TimerNotificationScheduler(ReminderFile file, IReadOnlyList<string> deliveryCommand, ICommandRunner runner, Func<DateTime>? clock = null)
+    public TimerNotificationScheduler(ReminderFile file, string unitPrefix, IReadOnlyList<string> deliveryCommand, ICommandRunner runner, Func<DateTime>? clock = null)
     {
         m_file = file;
+        m_unitPrefix = unitPrefix;
         m_deliveryCommand = deliveryCommand;
         m_runner = runner;
         m_clock = clock ?? (() => DateTime.Now);
@@ -89,7 +91,7 @@ public sealed class TimerNotificationScheduler : INotificationScheduler
         m_file.Write([]);
     }
 
-    public static string UnitName(int id) => UNIT_PREFIX + id.ToString(CultureInfo.InvariantCulture);
+    private string UnitName(int id) => m_unitPrefix + id.ToString(CultureInfo.InvariantCulture);
 
     private void TimersUnavailable(string reason)
     {

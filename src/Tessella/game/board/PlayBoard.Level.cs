@@ -48,6 +48,8 @@ public sealed partial class PlayBoard
 
         if (m_outlineCanvas is not null)
         {
+            // A reload must not leave the previous load's fade running beside the new one.
+            Tweens.Kill(m_outlineCanvas);
             m_outlineCanvas.alpha = 0f;
             Tweens.Fade(m_outlineCanvas, 1f, 0.5f).WithDelay(1f);
         }

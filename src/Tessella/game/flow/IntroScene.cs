@@ -54,9 +54,7 @@ public sealed class IntroScene : Corvel.Scene
         }
 
         Log.Trace("Configure the game service.");
-        GameServiceClient.Configure(requestServerAuthCode: false);
-        GameServiceClient.DebugLogEnabled = false;
-        GameServiceClient.Activate();
+        PlatformServices.GameService.Activate(requestServerAuthCode: false);
     }
 
     protected override void Awake()
@@ -89,7 +87,7 @@ public sealed class IntroScene : Corvel.Scene
         Log.Trace("Start the usage statistics.");
         Configure? configure = Configure.IsValidInstance ? Configure.Instance : null;
         bool debugMode = configure?.m_isDebugMode ?? false;
-        UsageStatistics.Start(new UsageStatisticsOptions(
+        PlatformServices.UsageStatistics.Start(new UsageStatisticsOptions(
             configure?.m_analyticsSdkKey ?? string.Empty,
             CrashReporting: true,
             Logging: true,

@@ -1,13 +1,15 @@
 using Corvel.Sys;
 using Tessella.Runtime;
-using Tessella.Runtime.Hosting;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.Core;
 
-public sealed class SequencerTests
+public sealed class SequencerTests : IDisposable
 {
-    private readonly HeadlessHost m_host = HeadlessHost.Start();
+    private readonly TestWorld m_world = new();
     private readonly List<string> m_trace = [];
+
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
     public void Steps_that_finish_at_once_run_in_one_frame_and_the_end_comes_at_that_frame_end()
@@ -23,10 +25,10 @@ public sealed class SequencerTests
             });
         }
 
-        m_host.Engine.RunFrame(1f / 60f);
+        m_world.Engine.RunFrame(1f / 60f);
         sequencer.Run();
         Assert.Equal(["step0@1", "step1@1", "step2@1"], m_trace);
-        m_host.Engine.EndFrame();
+        m_world.Engine.EndFrame();
 
         Assert.Equal("end@1", m_trace[^1]);
     }
@@ -49,9 +51,9 @@ public sealed class SequencerTests
         });
         sequencer.Run();
         sequencer.Run();
-        m_host.Step(2);
+        m_world.Frames(2);
         trigger!();
-        m_host.Step(3);
+        m_world.Frames(3);
 
         Assert.Equal(["wait@0", "second@3", "end@4"], m_trace);
     }
@@ -84,7 +86,7 @@ public sealed class SequencerTests
         var controller = new GameObject("Controller").AddComponent<PlainScene>();
         Assert.Empty(OrderedManager.Initialized);
 
-        m_host.Step();
+        m_world.Frames(1);
 
         Assert.Equal(["Managers"], OrderedManager.Initialized);
         Assert.Null(controller.transform.Find("[Sequence processor]"));

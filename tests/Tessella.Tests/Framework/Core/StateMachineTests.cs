@@ -1,14 +1,15 @@
 using Corvel;
 using Tessella.Runtime;
-using Tessella.Runtime.Hosting;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.Core;
 
-public sealed class StateMachineTests
+public sealed class StateMachineTests : IDisposable
 {
-    private readonly HeadlessHost m_host = HeadlessHost.Start();
+    private readonly TestWorld m_world = new();
     private readonly Flow m_flow;
+
+    public void Dispose() => m_world.Dispose();
 
     public StateMachineTests() => m_flow = new GameObject("Flow").AddComponent<Flow>();
 
@@ -16,10 +17,10 @@ public sealed class StateMachineTests
     public void Setting_the_running_state_again_changes_nothing_and_its_time_keeps_counting()
     {
         m_flow.SetState("play");
-        m_host.Run(0.5f);
+        m_world.Seconds(0.5f);
 
         Assert.Null(m_flow.SetState("play"));
-        m_host.Run(0.5f);
+        m_world.Seconds(0.5f);
 
         Assert.Equal(1.0, m_flow.CurState!.StateTime, 1);
         Assert.Equal(["enter play"], m_flow.Journal);
@@ -28,24 +29,23 @@ public sealed class StateMachineTests
     [Fact]
     public void Switching_leaves_then_enters_and_an_unknown_name_is_an_error_that_keeps_the_state()
     {
-        using var log = new LogCapture();
         m_flow.SetState("play");
         m_flow.SetState("end");
         Assert.Null(m_flow.SetState("nowhere"));
 
         Assert.Equal(["enter play", "leave play", "enter end"], m_flow.Journal);
         Assert.Equal("end", m_flow.CurStateName);
-        Assert.Contains(log.Errors, e => e.EndsWith("[Flow] Not registered state - nowhere", StringComparison.Ordinal));
+        Assert.Contains(m_world.Log.Errors, e => e.EndsWith("[Flow] Not registered state - nowhere", StringComparison.Ordinal));
     }
 
     [Fact]
     public void State_time_advances_on_fixed_steps_in_game_time_only()
     {
         m_flow.SetState("end");
-        m_host.Run(1f);
+        m_world.Seconds(1f);
         double afterOneSecond = m_flow.CurState!.StateTime;
         Time.timeScale = 0f;
-        m_host.Run(1f);
+        m_world.Seconds(1f);
 
         Assert.Equal(1.0, afterOneSecond, 1);
         Assert.Equal(afterOneSecond, m_flow.CurState!.StateTime);

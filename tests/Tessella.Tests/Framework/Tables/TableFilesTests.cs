@@ -66,14 +66,14 @@ public sealed class TableFilesTests
 
     [Theory]
     [MemberData(nameof(Headers))]
-    public void Header_NamesTheRecordFieldsWithIdFirst(string fileName, string[] expected)
+    public void Header_names_the_record_fields_with_id_first(string fileName, string[] expected)
     {
         Assert.Equal(expected, LoadTable(fileName).Header);
     }
 
     [Theory]
     [MemberData(nameof(FileNames))]
-    public void File_IsUtf8WithoutBomAndWithLfLineEnds(string fileName)
+    public void File_is_UTF8_without_BOM_and_with_LF_line_ends(string fileName)
     {
         TsvFile file = LoadTable(fileName);
 
@@ -84,7 +84,7 @@ public sealed class TableFilesTests
 
     [Theory]
     [MemberData(nameof(FileNames))]
-    public void Rows_HaveOneCellPerHeaderName(string fileName)
+    public void Rows_have_one_cell_per_header_name(string fileName)
     {
         TsvFile file = LoadTable(fileName);
 
@@ -95,7 +95,7 @@ public sealed class TableFilesTests
 
     [Theory]
     [MemberData(nameof(FileNames))]
-    public void Ids_AreNonEmptyAndUnique(string fileName)
+    public void Ids_are_non_empty_and_unique(string fileName)
     {
         TsvFile file = LoadTable(fileName);
 
@@ -106,7 +106,7 @@ public sealed class TableFilesTests
 
     [Theory]
     [MemberData(nameof(FileNames))]
-    public void Cells_HaveNoSurroundingSpacesOrStrayEscapes(string fileName)
+    public void Cells_have_no_surrounding_spaces_or_stray_escapes(string fileName)
     {
         TsvFile file = LoadTable(fileName);
 
@@ -126,7 +126,7 @@ public sealed class TableFilesTests
     }
 
     [Fact]
-    public void Texts_HaveNoEmptyCell()
+    public void Texts_have_no_empty_cell()
     {
         TsvFile file = LoadTable(TEXT_FILE);
 
@@ -138,7 +138,7 @@ public sealed class TableFilesTests
     }
 
     [Fact]
-    public void Texts_HaveTheEnglishPlaceholdersInEveryLanguage()
+    public void Texts_have_the_English_placeholders_in_every_language()
     {
         TsvFile file = LoadTable(TEXT_FILE);
 
@@ -159,7 +159,7 @@ public sealed class TableFilesTests
     }
 
     [Fact]
-    public void Texts_FormatWithTheArgumentsTheirPlaceholdersAskFor()
+    public void Texts_format_with_the_arguments_their_placeholders_ask_for()
     {
         TsvFile file = LoadTable(TEXT_FILE);
 
@@ -186,7 +186,7 @@ public sealed class TableFilesTests
     }
 
     [Fact]
-    public void Texts_AreWrittenInTheScriptOfTheirLanguage()
+    public void Texts_are_written_in_the_script_of_their_language()
     {
         TsvFile file = LoadTable(TEXT_FILE);
 
@@ -217,7 +217,7 @@ public sealed class TableFilesTests
     }
 
     [Fact]
-    public void Texts_HoldEveryKeyTheCodeNames()
+    public void Texts_hold_every_key_the_code_names()
     {
         HashSet<string> ids = LoadTable(TEXT_FILE).Rows.Select(r => r.Id).ToHashSet(StringComparer.Ordinal);
 
@@ -225,7 +225,7 @@ public sealed class TableFilesTests
     }
 
     [Fact]
-    public void TextKeysDocument_ListsExactlyTheTableKeys()
+    public void The_text_keys_document_lists_exactly_the_table_keys()
     {
         string document = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "text-keys.md"));
         HashSet<string> documented = Regex.Matches(document, @"^\| `([^`]+)` \|", RegexOptions.Multiline)
@@ -237,7 +237,7 @@ public sealed class TableFilesTests
     }
 
     [Fact]
-    public void Products_HaveValidFields()
+    public void Products_have_valid_fields()
     {
         TsvFile file = LoadTable(PRODUCT_FILE);
         HashSet<string> textIds = LoadTable(TEXT_FILE).Rows.Select(r => r.Id).ToHashSet(StringComparer.Ordinal);
@@ -290,7 +290,7 @@ public sealed class TableFilesTests
     }
 
     [Fact]
-    public void DailyRewards_AreSevenValidDaysInOrder()
+    public void Daily_rewards_are_seven_valid_days_in_order()
     {
         TsvFile file = LoadTable(DAILY_REWARD_FILE);
 
@@ -312,7 +312,7 @@ public sealed class TableFilesTests
     [InlineData("{1} on {0}", new[] { "1", "0" })]
     [InlineData("{{literal}} {0}", new[] { "0" })]
     [InlineData("no items", new string[0])]
-    public void FormatItems_AreFoundBesideLiteralBraces(string text, string[] expected)
+    public void Format_items_are_found_beside_literal_braces(string text, string[] expected)
     {
         Assert.Equal(expected, FormatItems.Of(text));
     }
@@ -321,7 +321,7 @@ public sealed class TableFilesTests
     [InlineData("Level {0")]
     [InlineData("Level 0}")]
     [InlineData("{0{1}}")]
-    public void FormatItems_OfUnpairedBracesAreNone(string text)
+    public void Format_items_of_unpaired_braces_are_none(string text)
     {
         Assert.Null(FormatItems.Of(text));
     }

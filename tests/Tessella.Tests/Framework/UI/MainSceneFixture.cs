@@ -2,6 +2,7 @@ using Corvel.Sound;
 using Corvel.UI;
 using Tessella.Runtime;
 using Tessella.Runtime.Platform;
+using Tessella.Runtime.Platform.Services;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.UI;
@@ -17,12 +18,13 @@ internal sealed class MainSceneFixture : IDisposable
 
     private readonly IAudioDevice m_previousDevice = AudioOutput.Device;
 
+    /// <param name="gameService">The game service the scene signs in with; the desktop's local one when none is given.</param>
     /// <param name="beforeOpen">
     /// Runs on the fresh engine before the main scene opens, for the device facts a test sets (a fresh engine puts
     /// them back to the machine's). The country is a fixed one asking no consent unless a test sets another, so the
     /// machine's locale does not decide which popups open.
     /// </param>
-    public MainSceneFixture(Action? beforeOpen = null)
+    public MainSceneFixture(IGameService? gameService = null, Action? beforeOpen = null)
     {
         Device.Country = "US";
         beforeOpen?.Invoke();
@@ -32,6 +34,7 @@ internal sealed class MainSceneFixture : IDisposable
         WriteLayer("Closable", "\"m_closeByBackkey\": true");
 
         AudioOutput.Install(Audio);
+        World.InstallLocalServices(gameService);
         Assert.True(World.Open("MainScene"));
         SoundManager sound = GameObject.Instantiate(Resources.Load<GameObject>("Sound/SoundManager")!).GetComponent<SoundManager>()!;
         sound.Initialize(null);

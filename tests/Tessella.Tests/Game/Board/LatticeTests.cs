@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessella.Runtime;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Game.Board;
 
@@ -13,7 +14,7 @@ public sealed class LatticeTests
     [InlineData(13, 6, 616, 442, true)]
     public void Slots_stand_half_a_tile_apart_and_turn_where_column_and_row_differ_in_parity(int col, int row, float x, float y, bool rotated)
     {
-        Engine.Create();
+        using var world = new TestWorld();
         var transform = new GameObject("tile").transform;
 
         Tessella.Board.UpdateRotation(transform, col, row);
@@ -27,7 +28,7 @@ public sealed class LatticeTests
     [Fact]
     public void Tiles_order_by_column_plus_row()
     {
-        Engine.Create();
+        using var world = new TestWorld();
         Tile At(float col, float row)
         {
             Tile tile = new GameObject("tile").AddComponent<PlayTile>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessella.Runtime;
+using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Support;
 
@@ -129,6 +130,32 @@ public sealed class PlayBoardTests : IDisposable
         string error = Assert.Single(log.Errors);
         Assert.Contains("Levels/level_0001", error);
         Assert.Contains("cellData[3] \"7,2,5,5\"", error);
+    }
+
+    [Fact]
+    public void Reloading_a_level_many_times_within_one_instant_builds_nothing_up()
+    {
+        m_fixture.WriteLevel(1, File.ReadAllText(Path.Combine(TestWorld.GameRoot, "Levels", "level_0001.json")));
+        (int Tweens, int Objects) afterTwo = default;
+        for (int load = 1; load <= 200; load++)
+        {
+            m_fixture.Board.Prepare();
+            m_fixture.Board.Load(1);
+            // No time passes, so nothing ends by itself: whatever a load leaves behind stays countable.
+            m_fixture.World.Step(0f);
+            if (load == 2)
+            {
+                afterTwo = (TweenRunner.Current.Count, LiveObjects());
+            }
+        }
+
+        Assert.Equal(afterTwo, (TweenRunner.Current.Count, LiveObjects()));
+    }
+
+    private static int LiveObjects()
+    {
+        static int Count(Transform transform) => 1 + transform.Children.Sum(Count);
+        return Engine.Current.SceneManager.LoadedScenes().SelectMany(scene => scene.RootObjects).Sum(root => Count(root.transform));
     }
 
     [Fact]

@@ -14,6 +14,8 @@ public sealed class StartupSequenceTests : IDisposable
     private readonly TestWorld m_world = new(TestWorld.AllGameFolders);
     private readonly CultureInfo m_culture = CultureInfo.CurrentCulture;
 
+    public StartupSequenceTests() => m_world.InstallLocalServices();
+
     public void Dispose()
     {
         CultureInfo.CurrentCulture = m_culture;

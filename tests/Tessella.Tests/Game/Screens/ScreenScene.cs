@@ -33,7 +33,7 @@ internal sealed class ScreenScene : IDisposable
         PlayerManager.Initialize();
         prepare?.Invoke();
         PlatformServices.Advertising = new ScriptedAdvertising();
-        Scene = new MainSceneFixture(() =>
+        Scene = new MainSceneFixture(beforeOpen: () =>
         {
             Device.Country = country;
             Device.NetworkReachable = () => true;

@@ -31,9 +31,9 @@ public sealed class ServicePopupTests : PreferencesFacadeFixture, IDisposable
     {
         PlatformServices.Reset();
         Device.PersistentDataPath = Folder.File("data");
-        PlatformServices.GameService = m_gameService;
-        PlatformServices.Notifications = new TimerNotificationScheduler(new ReminderFile(Folder.File("reminders.json")), ["tessella"], m_timers);
-        m_scene = new MainSceneFixture();
+        PlatformServices.AppEvents = new EventLogFile(Path.Combine(Device.PersistentDataPath, EventLogFile.FILE_NAME));
+        PlatformServices.Notifications = new TimerNotificationScheduler(new ReminderFile(Folder.File("reminders.json")), "tessella-reminder-", ["tessella"], m_timers);
+        m_scene = new MainSceneFixture(m_gameService);
         foreach (string manager in MANAGERS)
         {
             GameObject.Instantiate(Resources.Load<GameObject>(manager)!);

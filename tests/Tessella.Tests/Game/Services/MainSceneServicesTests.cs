@@ -40,7 +40,7 @@ public sealed class MainSceneServicesTests : ServicesFixture
     public void A_rewarded_break_pays_only_when_its_countdown_ends(float watched, bool rewarded, int points)
     {
         var presenter = new RecordingPresenter();
-        ((BreakAdvertising)PlatformServices.Advertising).Presenter = presenter;
+        PlatformServices.Advertising = new BreakAdvertising { Presenter = presenter };
         (HeadlessHost host, MainSceneServices services) = Start();
         var results = new List<bool>();
 
@@ -76,6 +76,7 @@ public sealed class MainSceneServicesTests : ServicesFixture
     [Fact]
     public void Clearing_levels_one_to_ten_unlocks_the_first_achievement_and_both_outlive_a_restart()
     {
+        PlatformServices.GameService = new LocalGameService("test.games.", "player");
         (HeadlessHost host, MainSceneServices services) = Start();
         services.StartSocialPlatform();
         for (int level = 1; level <= 10; level++)
@@ -90,7 +91,7 @@ public sealed class MainSceneServicesTests : ServicesFixture
         Assert.Single(Log.Lines.Select(l => l.Line), l => l.Contains("Update stars - id: tessella.achievement.level_010", StringComparison.Ordinal));
 
         Preferences.Open(ReopenedStore());
-        PlatformServices.GameService = new LocalGameService("player");
+        PlatformServices.GameService = new LocalGameService("test.games.", "player");
         PlayerManager.Initialize();
         (host, services) = Start();
         services.StartSocialPlatform();

@@ -16,7 +16,7 @@ public sealed class NotificationTests : ServicesFixture
     public NotificationTests()
     {
         m_file = new ReminderFile(Path.Combine(DataFolder, ReminderFile.FILE_NAME));
-        PlatformServices.Notifications = new TimerNotificationScheduler(m_file, ["/opt/tessella/Tessella"], m_timers, () => Now);
+        PlatformServices.Notifications = new TimerNotificationScheduler(m_file, "tessella-reminder-", ["/opt/tessella/Tessella"], m_timers, () => Now);
     }
 
     private HeadlessHost StartManagers(bool testMode = true) => StartScene(

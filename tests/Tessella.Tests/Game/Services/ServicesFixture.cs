@@ -10,7 +10,8 @@ namespace Tessella.Tests.Game.Services;
 
 /// <summary>
 /// A preferences store, a data folder and a resource root of their own (the shipped tables and managers copied
-/// in, so scenes written here can use them), a manual local clock, and services put back on dispose.
+/// in, so scenes written here can use them), a manual local clock, the desktop's app-event log and remote
+/// configuration files in those folders (tests install other services over them), and services put back on dispose.
 /// </summary>
 public abstract class ServicesFixture : PreferencesFacadeFixture, IDisposable
 {
@@ -26,6 +27,8 @@ public abstract class ServicesFixture : PreferencesFacadeFixture, IDisposable
 
         DataFolder = Folder.File("data");
         Device.PersistentDataPath = DataFolder;
+        PlatformServices.AppEvents = new EventLogFile(Path.Combine(DataFolder, EventLogFile.FILE_NAME));
+        PlatformServices.RemoteConfig = new RemoteConfigFile(Folder.File(RemoteConfigFile.FILE_NAME));
         Now = new DateTime(2025, 3, 5, 12, 0, 0, DateTimeKind.Local);
     }
 
@@ -69,7 +72,6 @@ public abstract class ServicesFixture : PreferencesFacadeFixture, IDisposable
     public new void Dispose()
     {
         PlatformServices.Reset();
-        PlatformServices.LaunchCommand = [];
         Device.ResetToMachine();
         Device.PersistentDataPath = m_dataPath;
         m_resources.Dispose();

@@ -1,5 +1,4 @@
 using Tessella.Runtime;
-using Tessella.Runtime.Hosting;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Core;
@@ -28,39 +27,39 @@ public sealed class LifecycleTests
     [Fact]
     public void A_deactivated_object_and_its_children_get_no_updates()
     {
-        Engine engine = Engine.Create();
+        using var world = new TestWorld();
         var parent = new GameObject("Parent");
         var child = new GameObject("Child");
         child.transform.SetParent(parent.transform);
         Probe probe = child.AddComponent<Probe>();
-        engine.Step(0.1f);
+        world.Step(0.1f);
         int updates = probe.Updates;
 
         parent.SetActive(false);
-        engine.Step(0.1f);
-        engine.Step(0.1f);
+        world.Step(0.1f);
+        world.Step(0.1f);
 
         Assert.Equal(updates, probe.Updates);
         Assert.False(child.activeInHierarchy);
         Assert.True(child.activeSelf);
         parent.SetActive(true);
-        engine.Step(0.1f);
+        world.Step(0.1f);
         Assert.Equal(updates + 1, probe.Updates);
     }
 
     [Fact]
     public void Destruction_takes_effect_at_the_end_of_the_frame_and_then_counts_as_absent()
     {
-        Engine engine = Engine.Create();
+        using var world = new TestWorld();
         var obj = new GameObject("Doomed");
         Probe probe = obj.AddComponent<Probe>();
-        engine.Step(0.1f);
+        world.Step(0.1f);
 
-        engine.RunFrame(0.1f);
+        world.Engine.RunFrame(0.1f);
         EngineObject.Destroy(obj);
         Assert.True(EngineObject.Alive(obj));
         Assert.NotNull(obj.GetComponent<Probe>());
-        engine.EndFrame();
+        world.Engine.EndFrame();
 
         Assert.False(EngineObject.Alive(obj));
         Assert.False(EngineObject.Alive(probe));
@@ -72,12 +71,12 @@ public sealed class LifecycleTests
     [Fact]
     public void Disabling_a_behaviour_stops_its_updates_but_not_its_object()
     {
-        Engine engine = Engine.Create();
+        using var world = new TestWorld();
         var obj = new GameObject("Switch");
         Probe probe = obj.AddComponent<Probe>();
-        engine.Step(0.1f);
+        world.Step(0.1f);
         probe.enabled = false;
-        engine.Step(0.1f);
+        world.Step(0.1f);
 
         Assert.Equal(1, probe.Updates);
         Assert.Contains("Switch.OnDisable", Probe.Journal);
@@ -87,17 +86,17 @@ public sealed class LifecycleTests
     [Fact]
     public void Fixed_steps_follow_game_time_and_stop_while_paused()
     {
-        Engine engine = Engine.Create();
+        using var world = new TestWorld();
         Probe probe = new GameObject("Fixed").AddComponent<Probe>();
         for (int i = 0; i < 60; i++)
         {
-            engine.Step(1f / 60f);
+            world.Step(1f / 60f);
         }
 
         Assert.InRange(probe.FixedSteps, 59, 61);
         Time.timeScale = 0f;
         int before = probe.FixedSteps;
-        engine.Step(0.5f);
+        world.Step(0.5f);
         Assert.Equal(before, probe.FixedSteps);
         Assert.Equal(1f, Time.time, 3);
         Assert.Equal(1.5f, Time.unscaledTime, 3);

@@ -1,19 +1,20 @@
 using System.Numerics;
 using Tessella.Runtime;
 using Tessella.Runtime.UI;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Core;
 
 /// <summary>Rectangle sizes are cached; every change that can move them must be seen by the whole subtree.</summary>
-public sealed class RectTransformSizeTests
+public sealed class RectTransformSizeTests : IDisposable
 {
+    private readonly TestWorld m_world = new();
     private readonly RectTransform m_parent;
     private readonly RectTransform m_child;
     private readonly RectTransform m_grandchild;
 
     public RectTransformSizeTests()
     {
-        Engine.Create();
         m_parent = Rect("Parent", null);
         m_parent.sizeDelta = new Vector2(200, 100);
         m_child = Rect("Child", m_parent);
@@ -25,6 +26,8 @@ public sealed class RectTransformSizeTests
         m_grandchild.anchorMax = new Vector2(0.5f, 1f);
         m_grandchild.sizeDelta = Vector2.Zero;
     }
+
+    public void Dispose() => m_world.Dispose();
 
     public static TheoryData<string, Vector2> Changes() => new()
     {

@@ -1,12 +1,15 @@
 using System.Collections;
 using Tessella.Runtime;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Core;
 
-public sealed class RoutineTests
+public sealed class RoutineTests : IDisposable
 {
-    private readonly Engine m_engine = Engine.Create();
+    private readonly TestWorld m_world = new();
     private readonly List<string> m_trace = [];
+
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
     public void Yields_resume_next_frame_at_frame_end_and_after_scaled_or_real_seconds()
@@ -15,12 +18,12 @@ public sealed class RoutineTests
         host.StartRoutine(Trace());
 
         Assert.Equal(["start@0"], m_trace);
-        m_engine.Step(0.1f);
+        m_world.Step(0.1f);
         Assert.Equal(["start@0", "next@1", "end@1"], m_trace);
         Time.timeScale = 0.5f;
         for (int i = 0; i < 10; i++)
         {
-            m_engine.Step(0.1f);
+            m_world.Step(0.1f);
         }
 
         Assert.Contains(m_trace, t => t.StartsWith("scaled", StringComparison.Ordinal));
@@ -49,7 +52,7 @@ public sealed class RoutineTests
         host.StartRoutine(Outer(inner));
         for (int i = 0; i < 5; i++)
         {
-            m_engine.Step(0.1f);
+            m_world.Step(0.1f);
         }
 
         Assert.Equal(["inner0", "nested0", "inner1", "nested1", "after-nested", "after-inner"], m_trace);
@@ -69,10 +72,10 @@ public sealed class RoutineTests
         Host host = new GameObject("Host").AddComponent<Host>();
         host.StartRoutine(nameof(Host.Counting));
         Routine other = host.StartRoutine(Steps("other", 100));
-        m_engine.Step(0.1f);
+        m_world.Step(0.1f);
         host.StopRoutine(nameof(Host.Counting));
         int counted = host.Count;
-        m_engine.Step(0.1f);
+        m_world.Step(0.1f);
         Assert.Equal(counted, host.Count);
         Assert.True(other.IsRunning);
 
@@ -86,7 +89,7 @@ public sealed class RoutineTests
         using var log = new Support.LogCapture();
         Host host = new GameObject("Host").AddComponent<Host>();
         Routine failing = host.StartRoutine(Failing());
-        m_engine.Step(0.1f);
+        m_world.Step(0.1f);
 
         Assert.False(failing.IsRunning);
         Assert.Contains(log.Errors, e => e.Contains("boom", StringComparison.Ordinal));

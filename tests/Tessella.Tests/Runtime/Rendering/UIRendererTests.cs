@@ -2,15 +2,17 @@ using System.Numerics;
 using Tessella.Runtime;
 using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Rendering;
 
-public sealed class UIRendererTests
+public sealed class UIRendererTests : IDisposable
 {
+    private readonly TestWorld m_world = new();
     private readonly UIRenderer m_renderer = new();
     private readonly DrawList m_list = new();
 
-    public UIRendererTests() => Engine.Create();
+    public void Dispose() => m_world.Dispose();
 
     [Fact]
     public void Canvases_draw_by_sorting_order_then_scene_order_and_elements_parents_first()
@@ -59,7 +61,7 @@ public sealed class UIRendererTests
     [InlineData(new[] { 0.5f, 0.5f, 0.8f }, 1, 1f, 1f, 0.4f)]
     [InlineData(new[] { 0.5f }, -1, 0.5f, 0.5f, 0.125f)]
     [InlineData(new[] { 0f, 1f }, 1, 1f, 1f, 1f)]
-    public void ColourAlphaIsTheProductOfGroupsUpToIgnoreParentGroupsTimesRendererAlpha(
+    public void Colour_alpha_is_the_product_of_groups_up_to_ignore_parent_groups_times_renderer_alpha(
         float[] groupAlphas, int ignoringGroup, float rendererAlpha, float colourAlpha, float expected)
     {
         Transform parent = CanvasObject("canvas").transform;

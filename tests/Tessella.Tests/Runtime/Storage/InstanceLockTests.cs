@@ -11,7 +11,7 @@ public sealed class InstanceLockTests : IDisposable
     [Fact]
     public void Only_one_holder_at_a_time_and_a_released_or_left_over_lock_file_can_be_taken_again()
     {
-        string path = Path.Combine(m_folder, "config", InstanceLock.FILE_NAME);
+        string path = Path.Combine(m_folder, "config", "game.lock");
 
         using (InstanceLock? first = InstanceLock.TryAcquire(path))
         {

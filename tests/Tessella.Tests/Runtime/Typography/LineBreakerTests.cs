@@ -14,7 +14,7 @@ public sealed class LineBreakerTests
     [InlineData("เกมส์ไทย", new[] { 5 })]
     [InlineData("ภาษาไทย", new[] { 2, 4 })]
     [InlineData("ที่นี่", new[] { 3 })]
-    public void LinesBreakAfterSpacesAroundIdeographsAndBetweenThaiSyllables(string text, int[] expected)
+    public void Lines_break_after_spaces_around_ideographs_and_between_Thai_syllables(string text, int[] expected)
     {
         var breaks = new List<int>();
         LineBreaker.FindBreaks(text, 0, text.Length, breaks);

@@ -13,6 +13,10 @@ public sealed class ScriptedGameService : IGameService
 
     public int AuthenticateCalls { get; private set; }
 
+    public void Activate(bool requestServerAuthCode)
+    {
+    }
+
     public List<(string Id, double Percent)> Progress { get; } = [];
 
     public List<(string Id, long Score)> Scores { get; } = [];

@@ -33,7 +33,7 @@ public sealed class UIDailyReward : UILayer
     {
         base.Awake();
         Transform root = m_rewardElementRoot ?? transform;
-        m_dailyRewards = root.gameObject.GetComponentsInChildren<DailyRewardInfo>();
+        m_dailyRewards = [.. root.gameObject.GetComponentsInChildren<DailyRewardInfo>(includeInactive: true).Where(cell => cell.gameObject.activeSelf)];
         Array.Sort(m_dailyRewards, static (a, b) => string.CompareOrdinal(a.gameObject.name, b.gameObject.name));
         m_claimButton?.onClick.AddListener(OnCollect);
         m_closeButton?.onClick.AddListener(Close);

@@ -73,11 +73,16 @@ public sealed class LobbyPopupTests : LobbyFixture
         int points = PlayerManager.HintPoints;
         for (int claim = 1; claim <= 8; claim++)
         {
-            Tap(Lobby.transform.Find("BottomBar")!.Find("Buttons")!.Find("Daily")!.Find("Button")!);
+            Tap(Lobby.transform.Find("BottomBar")!.Find("Buttons")!.Find("Daily")!);
             Scene.Run(1f);
             UIDailyReward daily = UI.Find<UIDailyReward>(UIDailyReward.LAYER_NAME)!;
             Button claimButton = daily.GetComponentsInChildren<Button>().Single(b => b.name == "Claim");
             Assert.True(claimButton.interactable);
+            Transform days = daily.transform.Find("Content")!.Find("Days")!;
+            int focusedDay = ((claim - 1) % 7) + 1;
+            Assert.Equal([focusedDay], Enumerable.Range(1, 7).Where(d => days.Find($"Day{d}")!.Find("Focus")!.gameObject.activeSelf));
+            Assert.Equal(Enumerable.Range(1, (claim - 1) % 7), Enumerable.Range(1, 7).Where(d => days.Find($"Day{d}")!.Find("Checked")!.gameObject.activeSelf));
+            Assert.Equal("x " + table.m_tables[6].m_rewardCount, days.Find("Day7")!.Find("Count")!.GetComponent<Text>()!.text);
             Tap(claimButton);
             Reward paid = table.m_tables[(claim - 1) % 7].Reward!;
             points += paid.m_count;
@@ -99,7 +104,7 @@ public sealed class LobbyPopupTests : LobbyFixture
             Scene.Run(1f);
 
             // The same day again: the popup opens claimed.
-            Tap(Lobby.transform.Find("BottomBar")!.Find("Buttons")!.Find("Daily")!.Find("Button")!);
+            Tap(Lobby.transform.Find("BottomBar")!.Find("Buttons")!.Find("Daily")!);
             Scene.Run(1f);
             UIDailyReward again = UI.Find<UIDailyReward>(UIDailyReward.LAYER_NAME)!;
             Assert.True(again.IsChecked);

@@ -7,6 +7,7 @@ using Tessella.Runtime.Platform.Services;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Framework.UI;
 using Tessella.Tests.Game.Player;
+using Tessella.Tests.Support;
 using Tessella.Tests.Support.Services;
 
 namespace Tessella.Tests.Game.Screens;
@@ -71,16 +72,7 @@ public abstract class LobbyFixture : PreferencesFacadeFixture, IDisposable
     }
 
     /// <summary>Taps the middle of the element through the pointer queue.</summary>
-    protected void Tap(Component target)
-    {
-        var rect = (RectTransform)target.transform;
-        Vector3 world = rect.TransformPoint(new Vector3(rect.rect.center, 0f));
-        Vector3 screen = UIManager.Camera!.WorldToScreenPoint(world);
-        Input.QueuePointerDown(new Vector2(screen.X, screen.Y));
-        Scene.Frames(1);
-        Input.QueuePointerUp(new Vector2(screen.X, screen.Y));
-        Scene.Frames(1);
-    }
+    protected void Tap(Component target) => UITap.Tap(Scene.World, target);
 
     /// <summary>A pointer drag in screen pixels, in even steps a frame apart.</summary>
     protected void Drag(Vector2 from, Vector2 to, int steps)

@@ -22,6 +22,7 @@ internal sealed class TessellaGame : Game
 
     private readonly GraphicsDeviceManager m_graphics;
     private readonly ScreenshotRequest? m_screenshot;
+    private readonly ScreenRoute? m_route = ScreenRoute.FromEnvironment();
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private readonly FramePacing m_pacing = new();
     private readonly PointerInput m_pointer = new();
@@ -96,6 +97,7 @@ internal sealed class TessellaGame : Game
         m_pointer.Poll(Window, m_letterbox, IsActive);
         Engine.Current.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         m_frameOpen = true;
+        m_route?.Poll();
         if (Engine.Current.QuitRequested)
         {
             Exit();

@@ -33,6 +33,7 @@ internal static class IconSprites
         ("home", Home),
         ("trophy", Trophy),
         ("share", Share),
+        ("video", Video),
     ];
 
     public static IEnumerable<Sprite> All() => ICONS.Select(icon => new Sprite("UI", icon.Name, SpriteCanvas.Draw(SIZE, SIZE, icon.Draw)));
@@ -188,6 +189,16 @@ internal static class IconSprites
         canvas.DrawLine(100, 64, 32, 64, line);
         using SKPath head = BuildPath(path => path.AddPoly([new(62, 32), new(30, 64), new(62, 96)], false));
         canvas.DrawPath(head, line);
+    }
+
+    /// <summary>A screen with a play mark cut out: the free-points break.</summary>
+    private static void Video(SKCanvas canvas)
+    {
+        using SKPaint paint = White();
+        canvas.DrawRoundRect(SKRect.Create(14, 26, 100, 76), 14, 14, paint);
+        using SKPaint cut = Cut();
+        using SKPath triangle = PolygonPath(new(54, 46), new(84, 64), new(54, 82));
+        canvas.DrawPath(triangle, cut);
     }
 
     private static void Play(SKCanvas canvas)

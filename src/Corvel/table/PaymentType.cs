@@ -7,4 +7,7 @@ public enum PaymentType
 
     /// <summary>The price is paid in game points.</summary>
     GamePoint = 1,
+
+    /// <summary>The price is paid in real money, through a payment provider.</summary>
+    Money = 2,
 }

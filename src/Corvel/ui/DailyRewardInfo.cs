@@ -20,10 +20,10 @@ public sealed class DailyRewardInfo : RewardInfo
         UpdateCheckStatus(checkedDay, maxDay);
     }
 
-    /// <summary>Checked for every day up to <paramref name="checkedDay"/>; focused on the day after it.</summary>
+    /// <summary>Checked for every day up to <paramref name="checkedDay"/>; focused on the day after it (day 1 after the last day of a cycle).</summary>
     public void UpdateCheckStatus(int checkedDay, int maxDay)
     {
         m_checkedObject?.SetActive(checkedDay >= m_day);
-        m_focused?.SetActive(maxDay > 0 && m_day == (checkedDay + 1) % maxDay);
+        m_focused?.SetActive(maxDay > 0 && m_day == (checkedDay % maxDay) + 1);
     }
 }

@@ -13,9 +13,15 @@ public static class DesktopRun
 
     public const string NO_DISPLAY = "DISPLAY is not set: the window test needs an X display (run under xvfb-run).";
 
-    public static (int ExitCode, string Output) Run(string folder, string screenshot, TimeSpan timeout, double exitAfterSeconds)
+    public static (int ExitCode, string Output) Run(string folder, string screenshot, TimeSpan timeout, double exitAfterSeconds,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         ProcessStartInfo start = StartInfo(folder);
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         start.Environment["TESSELLA_SCREENSHOT"] = screenshot;
         start.Environment["TESSELLA_EXIT_AFTER"] = exitAfterSeconds.ToString(CultureInfo.InvariantCulture);
         using Process process = Process.Start(start)!;

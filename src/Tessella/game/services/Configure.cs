@@ -63,6 +63,15 @@ public sealed partial class Configure : SystemBehaviour<Configure>
 
     private string MoreGamesUrl => OperatingSystem.IsIOS() ? m_iosMoreGamesUrl : m_androidMoreGamesUrl;
 
+    /// <summary>The pages that have an address; screens hide the buttons of the others.</summary>
+    public bool HasFanPage => !string.IsNullOrEmpty(m_fanPageUrl);
+
+    public bool HasMoreGamesPage => !string.IsNullOrEmpty(MoreGamesUrl);
+
+    public bool HasStorePage => !string.IsNullOrEmpty(StoreUrl);
+
+    public bool HasPrivacyPolicyPage => !string.IsNullOrEmpty(m_privacyPolocyUrl);
+
     /// <summary>Enters the leaderboards by lower-case category. The callback is not used.</summary>
     public override void Initialize(Action<bool>? callback)
     {

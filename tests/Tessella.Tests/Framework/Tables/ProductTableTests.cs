@@ -57,7 +57,7 @@ public sealed class ProductTableTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_products_are_hint_packs_with_prices_and_names()
+    public void The_shipped_products_are_hint_packs_priced_in_money_with_names()
     {
         ProductTable table = ShippedTables.Get<ProductTable>(m_world);
 
@@ -65,7 +65,8 @@ public sealed class ProductTableTests : IDisposable
         Assert.All(table.m_tables, p =>
         {
             Assert.Equal(ProductCategory.GamePoint, p.Category);
-            Assert.Equal(PaymentType.GamePoint, p.Payment);
+            Assert.Equal(PaymentType.Money, p.Payment);
+            Assert.Equal(Math.Round(p.m_paymentValue, 2), p.m_paymentValue);
             Assert.True(p.m_paymentValue > 0);
             Assert.Equal(RewardType.GamePoint, p.Products[0]!.m_type);
             Assert.NotEqual(p.m_nameTag, p.Name);

@@ -34,7 +34,7 @@ public sealed class TableFilesTests
     ];
 
     private static readonly HashSet<string> s_productCategories = ["Unknown", "GamePoint", "Booster", "Package"];
-    private static readonly HashSet<string> s_paymentTypes = ["Unknown", "GamePoint"];
+    private static readonly HashSet<string> s_paymentTypes = ["Unknown", "GamePoint", "Money"];
     private static readonly HashSet<string> s_rewardTypes = ["GamePoint", "Item"];
 
     private static readonly Dictionary<string, Regex> s_scripts = new()

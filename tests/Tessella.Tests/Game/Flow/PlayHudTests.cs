@@ -1,4 +1,5 @@
 using Corvel;
+using Corvel.UI;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
@@ -59,7 +60,7 @@ public sealed class PlayHudTests : IDisposable
         game.Tap(game.Hud<Button>("hint"));
 
         Assert.Empty(game.Board.HintPieces);
-        Assert.True(m_log.Contains("UI/" + UILevelPlay.SHOP_LAYER));
+        Assert.True(UIManager.Instance!.IsOpen(UILevelPlay.SHOP_LAYER));
     }
 
     [Fact]

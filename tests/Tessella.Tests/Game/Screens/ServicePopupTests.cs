@@ -9,6 +9,7 @@ using Tessella.Runtime.Platform.Services;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Framework.UI;
 using Tessella.Tests.Game.Player;
+using Tessella.Tests.Support;
 using Tessella.Tests.Support.Services;
 
 namespace Tessella.Tests.Game.Screens;
@@ -177,14 +178,6 @@ public sealed class ServicePopupTests : PreferencesFacadeFixture, IDisposable
 
     private static string[] Texts(Component layer) => [.. layer.GetComponentsInChildren<Text>().Select(t => t.text)];
 
-    private void Tap(Component target)
-    {
-        var rect = (RectTransform)target.transform;
-        Vector3 world = rect.TransformPoint(new Vector3(rect.rect.center, 0f));
-        Vector3 screen = UIManager.Camera!.WorldToScreenPoint(world);
-        Input.QueuePointerDown(new Vector2(screen.X, screen.Y));
-        m_scene.Frames(1);
-        Input.QueuePointerUp(new Vector2(screen.X, screen.Y));
-        m_scene.Frames(1);
-    }
+    private void Tap(Component target) => UITap.Tap(m_scene.World, target);
+
 }

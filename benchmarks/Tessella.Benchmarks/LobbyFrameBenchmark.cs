@@ -1,0 +1,80 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Corvel.Table;
+using Tessella.Runtime;
+using Tessella.Runtime.Hosting;
+using Tessella.Runtime.Storage;
+
+namespace Tessella.Benchmarks;
+
+/// <summary>
+/// A frame of the real lobby (main scene, configuration and tables, a player at level 37): idle, and while the stage
+/// list over 240 levels scrolls by a wheel notch every frame from end to end, so rows leave and are rebound all the
+/// time. Expected: no allocation per frame in either.
+/// </summary>
+[MemoryDiagnoser]
+public class LobbyFrameBenchmark
+{
+    private readonly string m_preferences = Path.Combine(Path.GetTempPath(), "tessella-bench-" + Guid.NewGuid().ToString("N") + ".prefs");
+    private HeadlessHost m_host = null!;
+    private StageListAdapter m_stageList = null!;
+    private float m_direction = -1f;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        EngineLog.EchoToConsole = false;
+        Resources.Root = ResourceFolder.Find();
+        Preferences.Open(new PreferencesStore(m_preferences));
+        m_host = HeadlessHost.Start("MainScene");
+        foreach (string manager in new[] { "Managers/Configure", "Managers/TableManager", "Managers/IconTable" })
+        {
+            GameObject.Instantiate(Resources.Load<GameObject>(manager)!);
+        }
+
+        Configure.Instance!.Initialize(null);
+        TableManager.Instance!.Initialize(null);
+        m_host.Engine.SceneManager.OpenNow("MainScene");
+        m_host.Run(1.2f);
+        PlayerManager.Load();
+        for (int level = 1; level <= 37; level++)
+        {
+            PlayerManager.ClearLevel(level, 30f, level % 3);
+        }
+
+        SubsceneManager.Instance!.Activate(LobbySubscene.NAME, 0f);
+        m_host.Run(1f);
+        m_stageList = Corvel.UI.UIManager.Instance!.Find<UILobby>(UILobby.LAYER_NAME)!.StageList!;
+        for (int i = 0; i < 120; i++)
+        {
+            Scroll();
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public void IdleFrame() => m_host.Step();
+
+    [Benchmark]
+    public void ScrollingFrame() => Scroll();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Console.WriteLine($"Row views: {m_stageList.ListView!.RowViewCount} for {m_stageList.ItemCount} items.");
+        m_host.Engine.Shutdown();
+        File.Delete(m_preferences);
+    }
+
+    private void Scroll()
+    {
+        Tessella.Runtime.UI.ScrollRect scroll = m_stageList.ListView!.scrollRect!;
+        float position = scroll.verticalNormalizedPosition;
+        if (position <= 0.001f || position >= 0.999f)
+        {
+            m_direction = position <= 0.001f ? 1f : -1f;
+        }
+
+        Input.QueueScroll(new Vector2(270f, 480f), new Vector2(0f, m_direction));
+        m_host.Step();
+    }
+}

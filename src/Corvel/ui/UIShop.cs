@@ -1,0 +1,32 @@
+using Corvel.Table;
+
+namespace Corvel.UI;
+
+/// <summary>The base of shop screens: tells whether a shop is open and refreshes the balance when one opens.</summary>
+public abstract class UIShop : UILayer
+{
+    /// <summary>True while any shop screen is open.</summary>
+    public static bool IsOpen { get; private set; }
+
+    protected override void OnOpen()
+    {
+        base.OnOpen();
+        IsOpen = true;
+        UpdateAssets();
+    }
+
+    protected override void OnClose()
+    {
+        IsOpen = false;
+        base.OnClose();
+    }
+
+    /// <summary>Shows the current balance.</summary>
+    public abstract void UpdateAssets();
+
+    /// <summary>Grants one reward of a bought product.</summary>
+    public abstract void OnSupplyProduct(Reward reward);
+
+    /// <summary>Runs after the rewards of a product have been granted.</summary>
+    public abstract void OnSupplyCompleted();
+}

@@ -1,0 +1,52 @@
+using Corvel.UI;
+using Tessella.Runtime;
+
+namespace Tessella.Desktop;
+
+/// <summary>
+/// For screenshot runs: TESSELLA_SHOW=&lt;subscene&gt;[/&lt;popup&gt;] goes, once the main scene shows its title, straight
+/// to that subscene with the stored player record (as if the title had been left) and opens the popup a second later.
+/// </summary>
+internal sealed class ScreenRoute(string subscene, string? popup)
+{
+    public const string VARIABLE = "TESSELLA_SHOW";
+    private const float POPUP_DELAY = 1f;
+
+    private bool m_entered;
+    private float m_popupAt = -1f;
+
+    public static ScreenRoute? FromEnvironment()
+    {
+        string? value = Environment.GetEnvironmentVariable(VARIABLE);
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return null;
+        }
+
+        string[] parts = value.Split('/', 2, StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length == 0 ? null : new ScreenRoute(parts[0], parts.Length > 1 ? parts[1] : null);
+    }
+
+    /// <summary>Runs after each frame.</summary>
+    public void Poll()
+    {
+        if (!m_entered)
+        {
+            if (SubsceneManager.Instance?.Current is { } current && current.Name == IntroSubscene.NAME)
+            {
+                m_entered = true;
+                PlayerManager.Load();
+                SubsceneManager.Instance.Activate(subscene, 0f);
+                m_popupAt = popup is null ? -1f : Time.unscaledTime + POPUP_DELAY;
+            }
+
+            return;
+        }
+
+        if (m_popupAt >= 0f && Time.unscaledTime >= m_popupAt && UIManager.IsValidInstance)
+        {
+            m_popupAt = -1f;
+            UIManager.Instance!.Open(popup!);
+        }
+    }
+}

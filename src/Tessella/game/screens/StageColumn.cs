@@ -1,0 +1,111 @@
+using System.Globalization;
+using Tessella.Runtime;
+using Tessella.Runtime.UI;
+
+namespace Tessella;
+
+/// <summary>
+/// One level cell of the stage list: number, stars, lock, cleared mark, focus and arrow, all derived from the player
+/// record whenever the cell is bound; a click on the cell's button calls back with the level.
+/// </summary>
+public sealed class StageColumn : Behaviour
+{
+    private const int NO_ARROW_EVERY = 90;
+
+    private static string[] s_numbers = [];
+
+    [SerializeField] private Text? m_levelNumber;
+    [SerializeField] private GameObject[] m_ratingImages = [];
+    [SerializeField] private GameObject? m_lockGroup;
+    [SerializeField] private GameObject? m_playableGroup;
+    [SerializeField] private GameObject? m_focusedObject;
+    [SerializeField] private GameObject? m_completedIndicator;
+    [SerializeField] private GameObject? m_arrowIndicator;
+
+    private Button? m_stageButton;
+    private int m_level;
+
+    public int Level => m_level;
+
+    public Action<int>? OnSelectCallback { get; private set; }
+
+    public Button? StageButton => m_stageButton;
+
+    protected override void Awake()
+    {
+        m_stageButton = GetComponent<Button>();
+        m_stageButton?.onClick.AddListener(OnClick);
+    }
+
+    public void SetLevel(int level, Action<int>? callback)
+    {
+        m_level = level;
+        OnSelectCallback = callback;
+        if (m_levelNumber is not null)
+        {
+            m_levelNumber.text = NumberText(level);
+        }
+
+        int last = PlayerManager.LastLevel;
+        int available = PlayerManager.AvailableLevel;
+        bool debug = Configure.IsValidInstance && Configure.Instance!.m_isDebugMode;
+        m_arrowIndicator?.SetActive(level % NO_ARROW_EVERY != 0);
+        m_completedIndicator?.SetActive(last >= level);
+
+        bool locked = !debug && level > last + 1;
+        m_lockGroup?.SetActive(locked);
+        m_playableGroup?.SetActive(!locked);
+        UpdateRatings(level, last);
+
+        int focused = available < last ? available : available + 1;
+        m_focusedObject?.SetActive(level == focused);
+        if (m_stageButton is not null)
+        {
+            m_stageButton.interactable = debug || level <= last + 1;
+        }
+    }
+
+    private void UpdateRatings(int level, int last)
+    {
+        if (level > last)
+        {
+            foreach (GameObject image in m_ratingImages)
+            {
+                image?.SetActive(false);
+            }
+
+            return;
+        }
+
+        if (PlayerManager.GetLevelInfo(level) is not { } record)
+        {
+            return;
+        }
+
+        for (int i = 0; i < m_ratingImages.Length; i++)
+        {
+            m_ratingImages[i]?.SetActive(i <= record.m_rating);
+        }
+    }
+
+    private void OnClick() => OnSelectCallback?.Invoke(m_level);
+
+    /// <summary>The level's number as text, made once per number so that rebinding rows allocates nothing.</summary>
+    private static string NumberText(int level)
+    {
+        if (level < 0)
+        {
+            return level.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (level >= s_numbers.Length)
+        {
+            int length = Math.Max(level + 1, s_numbers.Length * 2);
+            string[] grown = new string[length];
+            Array.Copy(s_numbers, grown, s_numbers.Length);
+            s_numbers = grown;
+        }
+
+        return s_numbers[level] ??= level.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -13,8 +13,9 @@ namespace Tessella.Desktop;
 /// <summary>
 /// The desktop window around the engine: each update feeds input and runs the engine's frame up to drawing;
 /// each draw collects and paints the draw list into the letterboxed view, fulfils captures, then finishes the
-/// engine's frame. F11 and Alt+Enter switch full screen; Escape is the back key. The window closes when the game asks to quit, the
-/// window is closed or a timed screenshot run is over; the game hears of it first (<see cref="Engine.ApplicationQuitting"/>).
+/// engine's frame. F11 and Alt+Enter switch full screen; Escape is the back key. The window closes when the game
+/// asks to quit, the window is closed or a timed screenshot run is over; the game hears of it first
+/// (<see cref="Engine.ApplicationQuitting"/>).
 /// </summary>
 internal sealed class TessellaGame : Game
 {

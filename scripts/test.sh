@@ -8,6 +8,8 @@ packages=()
 command -v xvfb-run >/dev/null 2>&1 || packages+=(xvfb xauth)
 # The window lifetime tests close the window from outside.
 command -v xdotool >/dev/null 2>&1 || packages+=(xdotool)
+# The window input tests make real pointer and key events through the XTest extension.
+ldconfig -p 2>/dev/null | grep -q "libXtst.so.6" || packages+=(libxtst6)
 # The window tests draw with OpenGL in software on the virtual display.
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || packages+=(libgl1-mesa-dri)
 fc-list 2>/dev/null | grep -q "NotoSansArabic" || packages+=(fonts-noto-core)

@@ -15,7 +15,6 @@ internal sealed class FullScreen
     public const string PREFERENCES_KEY = "tessella.window.fullscreen";
 
     private readonly GraphicsDeviceManager m_graphics;
-    private bool m_keyWasDown;
     private Point m_windowedSize;
 
     public FullScreen(GraphicsDeviceManager graphics)
@@ -33,19 +32,14 @@ internal sealed class FullScreen
         }
     }
 
-    /// <summary>Switches on a fresh press of F11 or Alt+Enter while the window has focus.</summary>
-    public void Poll(bool windowActive)
+    /// <summary>Switches on a fresh press of F11 or Alt+Enter.</summary>
+    public void Poll(KeyPresses presses)
     {
-        KeyboardState keys = Keyboard.GetState();
-        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        bool down = windowActive && (keys.IsKeyDown(Keys.F11) || (alt && keys.IsKeyDown(Keys.Enter)));
-        if (down && !m_keyWasDown)
+        if (presses.WasPressed(Keys.F11) || presses.WasPressed(Keys.Enter, withAlt: true))
         {
             Set(!m_graphics.IsFullScreen);
             Preferences.SetInt(PREFERENCES_KEY, m_graphics.IsFullScreen ? 1 : 0);
         }
-
-        m_keyWasDown = down;
     }
 
     private void Set(bool fullScreen)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
 using Tessella.Runtime;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Rendering;
@@ -12,8 +13,9 @@ namespace Tessella.Desktop;
 /// <summary>
 /// The desktop window around the engine: each update feeds input and runs the engine's frame up to drawing;
 /// each draw collects and paints the draw list into the letterboxed view, fulfils captures, then finishes the
-/// engine's frame. F11 and Alt+Enter switch full screen. The window closes when the game asks to quit, the
-/// window is closed or a timed screenshot run is over; the game hears of it first (<see cref="Engine.ApplicationQuitting"/>).
+/// engine's frame. F11 and Alt+Enter switch full screen; Escape is the back key. The window closes when the game
+/// asks to quit, the window is closed or a timed screenshot run is over; the game hears of it first
+/// (<see cref="Engine.ApplicationQuitting"/>).
 /// </summary>
 internal sealed class TessellaGame : Game
 {
@@ -25,7 +27,6 @@ internal sealed class TessellaGame : Game
     private readonly ScreenRoute? m_route = ScreenRoute.FromEnvironment();
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private readonly FramePacing m_pacing = new();
-    private readonly PointerInput m_pointer = new();
     private readonly UIRenderer m_uiRenderer = new();
     private readonly DrawList m_drawList = new();
     private readonly DesktopScreenCapture m_capture = new();
@@ -36,6 +37,8 @@ internal sealed class TessellaGame : Game
     private QuadBatcher? m_batcher;
     private DrawListPainter? m_painter;
     private FullScreen? m_fullScreen;
+    private PointerInput? m_pointer;
+    private KeyPresses? m_keys;
     private Letterbox m_letterbox = Letterbox.Fit(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private bool m_frameOpen;
     private bool m_resizing;
@@ -57,6 +60,8 @@ internal sealed class TessellaGame : Game
     protected override void Initialize()
     {
         base.Initialize();
+        m_pointer = new PointerInput(Window);
+        m_keys = new KeyPresses(Window);
         Window.ClientSizeChanged += OnClientSizeChanged;
         Activated += (_, _) => NotifyPause(false);
         Deactivated += (_, _) => NotifyPause(true);
@@ -92,9 +97,15 @@ internal sealed class TessellaGame : Game
         }
 
         m_pacing.Apply(this, m_graphics);
-        m_fullScreen!.Poll(IsActive);
+        m_keys!.BeginFrame();
+        m_fullScreen!.Poll(m_keys);
         UpdateLetterbox();
-        m_pointer.Poll(Window, m_letterbox, IsActive);
+        m_pointer!.Poll(Window, m_letterbox, IsActive);
+        if (m_keys.WasPressed(Keys.Escape))
+        {
+            Input.QueueKey(KeyCode.Escape);
+        }
+
         Engine.Current.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         m_frameOpen = true;
         m_route?.Poll();

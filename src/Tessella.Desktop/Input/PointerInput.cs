@@ -5,34 +5,31 @@ using Microsoft.Xna.Framework.Input.Touch;
 namespace Tessella.Desktop;
 
 /// <summary>
-/// Turns the mouse (left button) or the first touch into the runtime's single pointer, in view pixels y-up,
-/// and Escape into the back key. A press outside the letterboxed view is ignored; a drag that started inside
-/// is followed everywhere; the wheel turns (in notches) over the view are queued as scrolls. While a touch is down the mouse, which the system may synthesise from it, is ignored.
+/// Turns the mouse (see <see cref="MousePointer"/>) or the first touch into the runtime's single pointer, in
+/// view pixels y-up; the wheel turns (in notches) over the view are queued as scrolls. While a touch is down the
+/// mouse, which the system may synthesise from it, is ignored.
 /// </summary>
 internal sealed class PointerInput
 {
-    private bool m_mouseDown;
-    private Point m_lastMouse = new(int.MinValue, int.MinValue);
+    private readonly MousePointer m_mouse = new();
+    private readonly List<ButtonTransition> m_transitions = [];
     private int? m_touchId;
-    private bool m_escapeDown;
     private int? m_lastWheel;
     private int m_lastHorizontalWheel;
 
+    /// <summary>Records the mouse button's transitions from now on, where the window system lets it.</summary>
+    public PointerInput(GameWindow window) => SdlMouse.TryRecordTransitions(window);
+
     public void Poll(GameWindow window, Letterbox letterbox, bool windowActive)
     {
+        m_transitions.Clear();
+        SdlMouse.TakeTransitions(m_transitions);
         bool touching = PollTouch(letterbox);
-        if (!touching && (windowActive || m_mouseDown))
+        // A recorded click reached this window even if it was not active yet.
+        if (!touching && (windowActive || m_mouse.IsDown || m_transitions.Count > 0))
         {
             PollMouse(window, letterbox);
         }
-
-        bool escape = windowActive && Keyboard.GetState().IsKeyDown(Keys.Escape);
-        if (escape && !m_escapeDown)
-        {
-            Tessella.Runtime.Input.QueueKey(Tessella.Runtime.KeyCode.Escape);
-        }
-
-        m_escapeDown = escape;
     }
 
     private void PollMouse(GameWindow window, Letterbox letterbox)
@@ -45,28 +42,7 @@ internal sealed class PointerInput
             position = mouse.Position;
         }
 
-        if (pressed && !m_mouseDown)
-        {
-            if (!letterbox.Contains(position.X, position.Y))
-            {
-                return;
-            }
-
-            m_mouseDown = true;
-            Tessella.Runtime.Input.QueuePointerDown(letterbox.ToView(position.X, position.Y));
-        }
-        else if (position != m_lastMouse && (m_mouseDown || letterbox.Contains(position.X, position.Y)))
-        {
-            Tessella.Runtime.Input.QueuePointerMove(letterbox.ToView(position.X, position.Y));
-        }
-
-        if (!pressed && m_mouseDown)
-        {
-            m_mouseDown = false;
-            Tessella.Runtime.Input.QueuePointerUp(letterbox.ToView(position.X, position.Y));
-        }
-
-        m_lastMouse = position;
+        m_mouse.Follow(m_transitions, position, pressed, letterbox);
     }
 
     private void PollWheel(Letterbox letterbox)

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Tessella.Tests.Support;
+
+/// <summary>
+/// The real desktop executable running on the current display (see <see cref="DesktopRun"/>) while a test drives
+/// it, with its output followed line by line so the test can wait for what the game logs. Disposing ends it.
+/// </summary>
+public sealed class DesktopSession : IDisposable
+{
+    private readonly Process m_process;
+    private readonly StringBuilder m_output = new();
+    private readonly Lock m_outputLock = new();
+
+    public DesktopSession(string folder)
+    {
+        m_process = DesktopRun.Start(folder);
+        m_process.OutputDataReceived += (_, e) => Append(e.Data);
+        m_process.ErrorDataReceived += (_, e) => Append(e.Data);
+        m_process.BeginOutputReadLine();
+        m_process.BeginErrorReadLine();
+    }
+
+    public int Id => m_process.Id;
+
+    public string Output
+    {
+        get
+        {
+            lock (m_outputLock)
+            {
+                return m_output.ToString();
+            }
+        }
+    }
+
+    /// <summary>Waits until the output holds <paramref name="text"/>; false if the game ended or the time ran out first.</summary>
+    public bool WaitFor(string text, TimeSpan timeout) => WaitUntil(() => Output.Contains(text, StringComparison.Ordinal), timeout);
+
+    /// <summary>Polls <paramref name="condition"/> while the game runs; false if the game ended or the time ran out first.</summary>
+    public bool WaitUntil(Func<bool> condition, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (m_process.HasExited || clock.Elapsed > timeout)
+            {
+                return condition();
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return true;
+    }
+
+    /// <summary>The exit code once the game has ended by itself, or null if it still runs after <paramref name="timeout"/>.</summary>
+    public int? WaitForExit(TimeSpan timeout)
+    {
+        if (!m_process.WaitForExit(timeout))
+        {
+            return null;
+        }
+
+        // Lets the output readers reach the end of the streams.
+        m_process.WaitForExit();
+        return m_process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!m_process.HasExited)
+        {
+            m_process.Kill(entireProcessTree: true);
+            m_process.WaitForExit();
+        }
+
+        m_process.Dispose();
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (m_outputLock)
+        {
+            m_output.Append(line).Append('\n');
+        }
+    }
+}

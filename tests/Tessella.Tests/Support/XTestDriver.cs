@@ -1,0 +1,234 @@
+using System.Runtime.InteropServices;
+
+namespace Tessella.Tests.Support;
+
+/// <summary>
+/// Real mouse and keyboard input on the X display through the XTest extension: the X server takes the events as
+/// from a device and sends them to the window under the pointer or with the focus, as a person's would be.
+/// Positions are screen pixels. A tap presses and releases back to back, shorter than any frame.
+/// </summary>
+public sealed partial class XTestDriver : IDisposable
+{
+    public const uint KEY_ESCAPE = 0xff1b;
+    public const uint KEY_F11 = 0xffc8;
+
+    private const string X11 = "libX11.so.6";
+    private const string XTST = "libXtst.so.6";
+    private const uint LEFT_BUTTON = 1;
+    private const int CURRENT_SCREEN = -1;
+    private const int REVERT_TO_PARENT = 2;
+    private const long CARDINAL = 6;
+    private const int GLIDE_STEPS = 20;
+    private static readonly TimeSpan GlideStep = TimeSpan.FromMilliseconds(30);
+
+    private readonly IntPtr m_display;
+    private readonly IntPtr m_root;
+
+    private XTestDriver(IntPtr display)
+    {
+        m_display = display;
+        m_root = XDefaultRootWindow(display);
+    }
+
+    /// <summary>A driver on the current display, or null with the reason when there is no display or no XTest.</summary>
+    public static XTestDriver? TryOpen(out string whyNot)
+    {
+        whyNot = DesktopRun.NO_DISPLAY;
+        if (!DesktopRun.HasDisplay)
+        {
+            return null;
+        }
+
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            whyNot = "the X display could not be opened.";
+            if (display == IntPtr.Zero)
+            {
+                return null;
+            }
+
+            if (!XTestQueryExtension(display, out _, out _, out _, out _))
+            {
+                XCloseDisplay(display);
+                whyNot = "the X server has no XTest extension.";
+                return null;
+            }
+
+            return new XTestDriver(display);
+        }
+        catch (DllNotFoundException e)
+        {
+            whyNot = $"libX11 or libXtst is missing ({e.Message}).";
+            return null;
+        }
+    }
+
+    /// <summary>The top-level window of process <paramref name="pid"/>, or zero while it has none.</summary>
+    public IntPtr FindWindow(int pid)
+    {
+        IntPtr pidAtom = XInternAtom(m_display, "_NET_WM_PID", onlyIfExists: false);
+        if (!XQueryTree(m_display, m_root, out _, out _, out IntPtr children, out uint count))
+        {
+            return IntPtr.Zero;
+        }
+
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                IntPtr window = Marshal.ReadIntPtr(children, i * IntPtr.Size);
+                if (WindowPid(window, pidAtom) == pid)
+                {
+                    return window;
+                }
+            }
+
+            return IntPtr.Zero;
+        }
+        finally
+        {
+            XFree(children);
+        }
+    }
+
+    /// <summary>The screen position of the window's top-left pixel.</summary>
+    public (int X, int Y) Origin(IntPtr window)
+    {
+        XTranslateCoordinates(m_display, window, m_root, 0, 0, out int x, out int y, out _);
+        return (x, y);
+    }
+
+    /// <summary>Gives the window the keyboard, as a window manager would on a click.</summary>
+    public void Focus(IntPtr window)
+    {
+        XSetInputFocus(m_display, window, REVERT_TO_PARENT, IntPtr.Zero);
+        XSync(m_display, discard: false);
+    }
+
+    /// <summary>Destroys the window, as some window managers and tools close windows.</summary>
+    public void Destroy(IntPtr window)
+    {
+        XDestroyWindow(m_display, window);
+        XSync(m_display, discard: false);
+    }
+
+    public void MoveTo(int x, int y)
+    {
+        XTestFakeMotionEvent(m_display, CURRENT_SCREEN, x, y, 0);
+        XFlush(m_display);
+    }
+
+    /// <summary>A press and release of the left button at once, at the point.</summary>
+    public void Tap(int x, int y)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(100);
+        XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: true, 0);
+        XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: false, 0);
+        XFlush(m_display);
+    }
+
+    /// <summary>Presses at the start, glides to the end in small motions and releases there.</summary>
+    public void Drag((int X, int Y) from, (int X, int Y) to)
+    {
+        MoveTo(from.X, from.Y);
+        Thread.Sleep(150);
+        XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: true, 0);
+        XFlush(m_display);
+        Thread.Sleep(150);
+        for (int step = 1; step <= GLIDE_STEPS; step++)
+        {
+            MoveTo(from.X + ((to.X - from.X) * step / GLIDE_STEPS), from.Y + ((to.Y - from.Y) * step / GLIDE_STEPS));
+            Thread.Sleep(GlideStep);
+        }
+
+        Thread.Sleep(200);
+        XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: false, 0);
+        XFlush(m_display);
+    }
+
+    /// <summary>A press and release of the key (an X keysym) at once.</summary>
+    public void TapKey(uint keysym)
+    {
+        uint keycode = XKeysymToKeycode(m_display, (IntPtr)keysym);
+        XTestFakeKeyEvent(m_display, keycode, isPress: true, 0);
+        XTestFakeKeyEvent(m_display, keycode, isPress: false, 0);
+        XFlush(m_display);
+    }
+
+    public void Dispose() => XCloseDisplay(m_display);
+
+    private long WindowPid(IntPtr window, IntPtr pidAtom)
+    {
+        int status = XGetWindowProperty(m_display, window, pidAtom, 0, 1, delete: false, (IntPtr)CARDINAL,
+            out _, out int format, out nuint items, out _, out IntPtr value);
+        try
+        {
+            // Format 32 properties come as C longs.
+            return status == 0 && format == 32 && items == 1 ? Marshal.ReadInt64(value) : -1;
+        }
+        finally
+        {
+            if (value != IntPtr.Zero)
+            {
+                XFree(value);
+            }
+        }
+    }
+
+    [LibraryImport(X11)]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport(X11)]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(X11)]
+    private static partial IntPtr XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XInternAtom(IntPtr display, string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
+
+    [LibraryImport(X11)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
+
+    [LibraryImport(X11)]
+    private static partial int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, nint offset, nint length,
+        [MarshalAs(UnmanagedType.Bool)] bool delete, IntPtr type, out IntPtr actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr value);
+
+    [LibraryImport(X11)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XTranslateCoordinates(IntPtr display, IntPtr from, IntPtr to, int x, int y, out int toX, out int toY, out IntPtr child);
+
+    [LibraryImport(X11)]
+    private static partial int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
+
+    [LibraryImport(X11)]
+    private static partial int XDestroyWindow(IntPtr display, IntPtr window);
+
+    [LibraryImport(X11)]
+    private static partial byte XKeysymToKeycode(IntPtr display, IntPtr keysym);
+
+    [LibraryImport(X11)]
+    private static partial int XFlush(IntPtr display);
+
+    [LibraryImport(X11)]
+    private static partial int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
+
+    [LibraryImport(X11)]
+    private static partial int XFree(IntPtr data);
+
+    [LibraryImport(XTST)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);
+
+    [LibraryImport(XTST)]
+    private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
+
+    [LibraryImport(XTST)]
+    private static partial int XTestFakeButtonEvent(IntPtr display, uint button, [MarshalAs(UnmanagedType.Bool)] bool isPress, nuint delay);
+
+    [LibraryImport(XTST)]
+    private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, [MarshalAs(UnmanagedType.Bool)] bool isPress, nuint delay);
+}

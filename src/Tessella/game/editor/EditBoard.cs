@@ -197,25 +197,33 @@ public sealed class EditBoard : Board
         return new LevelModel(cells, pivots);
     }
 
-    /// <summary>Paints or erases one cell, then rebuilds the pieces of the ids it touched.</summary>
+    /// <summary>
+    /// Paints or erases one cell, then rebuilds the piece that lost the cell or gained it. Stones and the pieces
+    /// the cell has nothing to do with keep their miniatures and tray places.
+    /// </summary>
     private void ToggleTileType(EditTile tile, TileType tileType, int id)
     {
-        var ids = new List<int> { tile.Id };
         if (tile.Type != TileType.None)
         {
+            bool wasPieceCell = IsPieceCell(tile.Type);
+            int formerId = tile.Id;
             tile.SetTileType(TileType.None, 0);
-        }
-        else
-        {
-            tile.SetTileType(tileType, id);
-            ids.Add(id);
+            if (wasPieceCell)
+            {
+                UpdatePieces(formerId);
+            }
+
+            return;
         }
 
-        foreach (int i in ids)
+        tile.SetTileType(tileType, id);
+        if (IsPieceCell(tileType))
         {
-            UpdatePieces(i);
+            UpdatePieces(id);
         }
     }
+
+    private static bool IsPieceCell(TileType type) => type is TileType.Normal or TileType.Extra;
 
     /// <summary>Rebuilds the piece of an id from the painted cells; the new miniature lies on the tray where the piece lies on the board.</summary>
     private void UpdatePieces(int id)
@@ -260,7 +268,7 @@ public sealed class EditBoard : Board
 
     /// <summary>The painted slot and decoy cells of an id, in grid order.</summary>
     private List<EditTile> GetPieceCells(int id) =>
-        m_editTiles.Where(tile => tile.Id == id && tile.Type is TileType.Normal or TileType.Extra).ToList();
+        m_editTiles.Where(tile => tile.Id == id && IsPieceCell(tile.Type)).ToList();
 
     private Piece? CreatePiece(int id, Transform parent, List<EditTile> tiles)
     {

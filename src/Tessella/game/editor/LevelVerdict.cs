@@ -34,8 +34,14 @@ public static class LevelVerdict
             return [(SAVE_FAILED, [file, save.Failure ?? string.Empty])];
         }
 
-        var phrases = new List<(string, object[])> { (SAVED, [file]), Solutions(report) };
         LevelModel level = save.Level;
+        if (!level.Slots.Any())
+        {
+            // An empty cover would count as one solution of a level that asks nothing.
+            return [(SAVED, [file]), (NO_SLOTS, [])];
+        }
+
+        var phrases = new List<(string, object[])> { (SAVED, [file]), Solutions(report) };
         if (HasTrayOverlap(level))
         {
             phrases.Add((TRAY_OVERLAP, []));
@@ -46,11 +52,6 @@ public static class LevelVerdict
         }
 
         int before = phrases.Count;
-        if (!level.Slots.Any())
-        {
-            phrases.Add((NO_SLOTS, []));
-        }
-
         if (level.Pieces.Any(piece => !TriangleLattice.IsConnected(piece.Cells)))
         {
             phrases.Add((PIECE_SPLIT, []));

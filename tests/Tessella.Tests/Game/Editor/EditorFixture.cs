@@ -67,7 +67,7 @@ internal sealed class EditorFixture : IDisposable
         }
     }
 
-    /// <summary>Taps a control of the editor screen by its element name.</summary>
+    /// <summary>Taps a shown control of the editor screen by its element name.</summary>
     public void Press(string controlName)
     {
         Transform control = FindUnder(Screen.transform, controlName) ?? throw new InvalidOperationException("No control " + controlName);
@@ -100,6 +100,11 @@ internal sealed class EditorFixture : IDisposable
 
     private static Transform? FindUnder(Transform root, string name)
     {
+        if (!root.gameObject.activeInHierarchy)
+        {
+            return null;
+        }
+
         if (root.name == name)
         {
             return root;

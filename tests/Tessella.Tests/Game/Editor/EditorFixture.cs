@@ -16,11 +16,13 @@ namespace Tessella.Tests.Game.Editor;
 internal sealed class EditorFixture : IDisposable
 {
     private readonly string m_dataPath = Device.PersistentDataPath;
+    private readonly string m_folder = Directory.CreateTempSubdirectory("tessella-editor-").FullName;
     private readonly MainSceneFixture m_scene;
+    private bool m_disposed;
 
     public EditorFixture()
     {
-        Device.PersistentDataPath = Directory.CreateTempSubdirectory("tessella-editor-").FullName;
+        Device.PersistentDataPath = m_folder;
         m_scene = new MainSceneFixture();
         GameObject.Instantiate(Resources.Load<GameObject>("Managers/Configure")!);
         Configure.Instance!.Initialize(null);
@@ -90,12 +92,18 @@ internal sealed class EditorFixture : IDisposable
         World.Seconds(1f);
     }
 
+    /// <summary>Ends the world and removes the data folder; a test may end it early to go on in another world.</summary>
     public void Dispose()
     {
+        if (m_disposed)
+        {
+            return;
+        }
+
+        m_disposed = true;
         m_scene.Dispose();
-        string folder = Device.PersistentDataPath;
         Device.PersistentDataPath = m_dataPath;
-        Directory.Delete(folder, recursive: true);
+        Directory.Delete(m_folder, recursive: true);
     }
 
     private static Transform? FindUnder(Transform root, string name)

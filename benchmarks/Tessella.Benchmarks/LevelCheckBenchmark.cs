@@ -6,18 +6,33 @@ using Tessella.Levels.Checking;
 namespace Tessella.Benchmarks;
 
 /// <summary>
-/// The whole check the level editor runs on a save (structure, tray layout, solutions up to 2, the file's
-/// placement) on a full 14 x 7 level of 12 pieces; the goal is under 50 ms.
+/// The whole check the level editor runs on a save (structure, tray layout, solutions up to a cap, the file's
+/// placement) on a full 14 x 7 level of 12 pieces, and on a level of that size painted in the editor through
+/// its clicks and saved (irregular pieces of 7 and 8 cells, two stones) at the editor's cap; the goal is under 50 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelCheckBenchmark
 {
     private const int PIECE_COUNT = 12;
 
+    private const string EDITOR_LEVEL = "Levels/editor_14x7_12_pieces.json";
+
     private readonly LevelModel m_level = FullLevel();
+    private readonly LevelModel m_editorLevel = ReadEmbedded(EDITOR_LEVEL);
 
     [Benchmark]
     public int CheckFullLevel() => LevelVerifier.Verify(m_level, LevelVerifier.DEFAULT_SOLUTION_CAP).Solution.SolutionCount;
+
+    [Benchmark]
+    public int CheckEditorLevel() => LevelVerifier.Verify(m_editorLevel, LevelSave.SOLUTION_CAP).Solution.SolutionCount;
+
+    private static LevelModel ReadEmbedded(string name)
+    {
+        using Stream stream = typeof(LevelCheckBenchmark).Assembly.GetManifestResourceStream(name)
+            ?? throw new FileNotFoundException("No embedded level " + name);
+        using var reader = new StreamReader(stream);
+        return LevelFile.Parse(reader.ReadToEnd()).RequireEveryElement();
+    }
 
     /// <summary>
     /// Every slot of the grid, cut into runs of 8 and 9 cells along the rows (left to right, then right to left

@@ -10,6 +10,9 @@ internal static class Program
     private const string LOG_FILE = GameIdentity.FOLDER_NAME + ".log";
     private const string LOCK_FILE = GameIdentity.FOLDER_NAME + ".lock";
 
+    /// <summary>Turns the configuration's debug mode on for one run: the play screen then offers the level editor.</summary>
+    private const string DEBUG_ARGUMENT = "--debug";
+
     private static int Main(string[] args)
     {
         Device.ProductName = GameIdentity.PRODUCT_NAME;
@@ -22,6 +25,7 @@ internal static class Program
                 new FreedesktopNotificationBus(Device.ProductName));
         }
 
+        Configure.DebugModeForThisRun = args.Contains(DEBUG_ARGUMENT);
         string preferencesPath = PreferencesLocation.DefaultPath(GameIdentity.FOLDER_NAME);
 
         // Two copies writing one preferences file would lose each other's changes: the second one stops here,

@@ -38,6 +38,8 @@ public sealed class CommandArguments
     public string Text(string name) =>
         m_options.TryGetValue(name, out var value) ? value : throw new ArgumentException($"Option --{name} is missing.");
 
+    public string? Optional(string name) => m_options.GetValueOrDefault(name);
+
     public int Number(string name, int fallback)
     {
         if (!m_options.TryGetValue(name, out var value))

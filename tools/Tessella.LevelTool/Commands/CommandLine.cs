@@ -7,7 +7,8 @@ public static class CommandLine
         "Usage:\n" +
         "  check <level file> [--cap <n>]          check one level; exit code 0 when valid\n" +
         "  generate --seed <n> --out <folder>      rebuild the whole level set\n" +
-        "  render --out <folder> <level file>...   draw levels to PNG pictures";
+        "  render --out <folder> <level file>...   draw levels to PNG pictures\n" +
+        "  import <editor folder> [--out <folder>] copy the editor's levels that pass the check into the game";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -18,6 +19,7 @@ public static class CommandLine
                 "check" => CheckCommand.Run(CommandArguments.Parse(args[1..]), output, error),
                 "generate" => GenerateCommand.Run(CommandArguments.Parse(args[1..]), output),
                 "render" => RenderCommand.Run(CommandArguments.Parse(args[1..]), output),
+                "import" => ImportCommand.Run(CommandArguments.Parse(args[1..]), output, error),
                 _ => Fail(error, USAGE),
             };
         }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Corvel;
 using Tessella.Lattice;
 using Tessella.Runtime;
+using Tessella.Runtime.Platform;
 using Tessella.Runtime.UI;
 
 namespace Tessella;
@@ -22,6 +23,9 @@ public abstract class Board : Behaviour
 
     /// <summary>A slot is within reach of a piece's reference cell only when strictly nearer than this (world units).</summary>
     public const float MATCH_RADIUS = 0.4f;
+
+    /// <summary>Where the editor keeps its level files, under the user's data folder.</summary>
+    public const string EDIT_FOLDER = "Pello/Tessel/Resources/Levels";
 
     private static readonly Quaternion ROTATED = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
 
@@ -71,9 +75,11 @@ public abstract class Board : Behaviour
 
     public static string GetResourcePathName(int level) => string.Format(CultureInfo.InvariantCulture, "Levels/level_{0:0000}", level);
 
-    public static string GetEditFilePathName(int level) => Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData) + "/Pello/Tessel/Resources/Levels",
-        string.Format(CultureInfo.InvariantCulture, "level_{0:0000}.json", level));
+    /// <summary>The folder of the editor's level files, in the user's data folder.</summary>
+    public static string EditFolder => Path.Combine(Device.PersistentDataPath, EDIT_FOLDER);
+
+    public static string GetEditFilePathName(int level) =>
+        Path.Combine(EditFolder, string.Format(CultureInfo.InvariantCulture, "level_{0:0000}.json", level));
 
     /// <summary>
     /// Whether a level may be offered: up to the configured level count, or, in debug mode, exactly when its
@@ -247,7 +253,8 @@ public abstract class Board : Behaviour
     {
     }
 
-    public virtual List<Tile>? GetDeployedTileTypes(TileType tileType) => null;
+    /// <summary>The distinct ids of the tiles of a type; no list on a board that does not paint tiles.</summary>
+    public virtual List<int>? GetDeployedTileTypes(TileType tileType) => null;
 
     protected override void Awake() => m_rectTransform = m_fieldAnchor;
 
@@ -310,6 +317,20 @@ public abstract class Board : Behaviour
 
         piece.UpdateColor();
         piece.UpdatePiece();
+    }
+
+    /// <summary>A level file outside the packaged resources; none, with an error, when it cannot be read.</summary>
+    protected static LevelData? ReadLevelFile(string path)
+    {
+        try
+        {
+            return LevelData.Parse(File.ReadAllText(path), path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Level {path} cannot be read: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>Stores the level and builds its cells and pieces in memory.</summary>

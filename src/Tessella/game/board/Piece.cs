@@ -213,6 +213,16 @@ public abstract partial class Piece : Behaviour, IReusableObject
         }
     }
 
+    /// <summary>Remembers the matched slots, in cell order, as the place the piece lies on, without covering them.</summary>
+    protected void TakeMatchesAsPositionOnBoard()
+    {
+        m_positionOnBoard.Clear();
+        foreach (Tile slot in m_matches)
+        {
+            m_positionOnBoard.Add(slot.SlotPosition);
+        }
+    }
+
     /// <summary>Forgets the slots the piece lay on; it is picked up.</summary>
     protected void ForgetPositionOnBoard() => m_positionOnBoard.Clear();
 

@@ -24,8 +24,18 @@ public sealed partial class PlayBoard
 
     private readonly Random m_random = new();
 
+    /// <summary>
+    /// The packaged level; in debug mode the level's editor file when there is one, so that the designer plays
+    /// what the editor saved.
+    /// </summary>
     protected override LevelData? LoadLevel(int level)
     {
+        string editFile = GetEditFilePathName(level);
+        if (Configure.IsValidInstance && Configure.Instance!.m_isDebugMode && File.Exists(editFile))
+        {
+            return ReadLevelFile(editFile);
+        }
+
         string path = GetResourcePathName(level);
         string? text = Resources.Load<TextAsset>(path)?.text;
         if (!string.IsNullOrEmpty(text))

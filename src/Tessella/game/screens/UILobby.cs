@@ -18,7 +18,6 @@ public sealed class UILobby : UILayer
     public const string LAYER_NAME = "Lobby";
     private const float FIRST_SCROLL_DELAY = 0.1f;
     private const float PLAY_FADE = 0.3f;
-    private const string LEVEL_FORMAT = "LEVEL_FORMAT";
 
     private static bool s_firstPlay = true;
 
@@ -200,7 +199,7 @@ public sealed class UILobby : UILayer
     {
         if (m_latestLevelText is not null)
         {
-            m_latestLevelText.text = string.Format(CultureInfo.CurrentCulture, Corvel.Table.TextTable.Localize(LEVEL_FORMAT) ?? LEVEL_FORMAT, NextLevel);
+            m_latestLevelText.text = Corvel.Table.TextTable.FormattedLocalize(UIPlay.LEVEL_FORMAT, NextLevel);
         }
     }
 

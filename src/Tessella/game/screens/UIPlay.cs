@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvel.Table;
 using Corvel.UI;
 using Tessella.Runtime;
 using Tessella.Runtime.Events;
@@ -13,7 +14,8 @@ namespace Tessella;
 public abstract class UIPlay : UILayer
 {
     public const string PAUSE_LAYER = "Pause";
-    public const string LEVEL_FORMAT = "Level {0:n0}";
+    /// <summary>The text key of "Level {0:n0}".</summary>
+    public const string LEVEL_FORMAT = "LEVEL_FORMAT";
 
     [SerializeField] protected Text? m_levelText;
     [SerializeField] protected Button? m_resetButton;
@@ -45,7 +47,7 @@ public abstract class UIPlay : UILayer
         m_level = level;
         if (m_levelText is not null)
         {
-            m_levelText.text = string.Format(CultureInfo.CurrentCulture, LEVEL_FORMAT, level);
+            m_levelText.text = TextTable.FormattedLocalize(LEVEL_FORMAT, level);
         }
     }
 

@@ -50,6 +50,9 @@ public sealed partial class Configure : SystemBehaviour<Configure>
     /// <summary>Interstitials and the banner come from the advertising provider; off where it has no ad network.</summary>
     public bool m_providerInterstitialsAndBanner;
 
+    /// <summary>Turns debug mode on for this run whatever the configuration says (the desktop's --debug).</summary>
+    public static bool DebugModeForThisRun { get; set; }
+
     private Dictionary<string, Leaderboard> m_leaderBoardTable = new(StringComparer.Ordinal);
 
     /// <summary>The country of the device's locale, a two-letter code.</summary>
@@ -72,9 +75,10 @@ public sealed partial class Configure : SystemBehaviour<Configure>
 
     public bool HasPrivacyPolicyPage => !string.IsNullOrEmpty(m_privacyPolocyUrl);
 
-    /// <summary>Enters the leaderboards by lower-case category. The callback is not used.</summary>
+    /// <summary>Enters the leaderboards by lower-case category and applies <see cref="DebugModeForThisRun"/>. The callback is not used.</summary>
     public override void Initialize(Action<bool>? callback)
     {
+        m_isDebugMode |= DebugModeForThisRun;
         m_leaderBoardTable = new Dictionary<string, Leaderboard>(StringComparer.Ordinal);
         foreach (Leaderboard leaderboard in m_leaderBoards)
         {

@@ -1,0 +1,73 @@
+namespace Tessella.LevelTool;
+
+/// <summary>
+/// "import": copies the level editor's files into the game's levels after the check the shipped levels keep
+/// (every rule, a tray layout, and exactly one solution); a level that fails is refused and named with why.
+/// </summary>
+public static class ImportCommand
+{
+    public const string DEFAULT_OUT = "src/Tessella/resources/Levels";
+
+    private const string PATTERN = "level_*.json";
+
+    public static int Run(CommandArguments arguments, TextWriter output, TextWriter error)
+    {
+        if (arguments.Plain.Count != 1)
+        {
+            throw new ArgumentException("import needs exactly one editor folder.");
+        }
+        var source = arguments.Plain[0];
+        if (!Directory.Exists(source))
+        {
+            throw new ArgumentException($"No editor folder {source}.");
+        }
+        var target = arguments.Optional("out") ?? DEFAULT_OUT;
+        Directory.CreateDirectory(target);
+        var files = Directory.GetFiles(source, PATTERN).Order(StringComparer.Ordinal).ToList();
+        var refused = 0;
+        foreach (var file in files)
+        {
+            var name = Path.GetFileName(file);
+            if (Refusal(file) is { } reason)
+            {
+                error.WriteLine($"{name}: refused, {reason}");
+                refused++;
+                continue;
+            }
+            LevelFile.Write(Path.Combine(target, name), LevelFile.Read(file).Level);
+            output.WriteLine($"{name}: imported");
+        }
+        output.WriteLine($"Imported {files.Count - refused} of {files.Count} levels into {target}.");
+        return refused == 0 ? 0 : 1;
+    }
+
+    /// <summary>Why a level may not ship; none when it may.</summary>
+    private static string? Refusal(string file)
+    {
+        LevelModel level;
+        try
+        {
+            level = LevelFile.Read(file).RequireEveryElement();
+        }
+        catch (Exception e) when (e is LevelFormatException or IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+        var report = LevelVerifier.Verify(level);
+        var problem = report.StructureProblems.Concat(report.TrayProblems).FirstOrDefault();
+        if (problem is not null)
+        {
+            return problem;
+        }
+        if (!report.FilePlacementIsSolution)
+        {
+            return "the file's placement is not a solution.";
+        }
+        return report.Solution.SolutionCount switch
+        {
+            0 => "it has no solution.",
+            1 => null,
+            _ => $"it has more than one solution (at least {report.Solution.SolutionCount}).",
+        };
+    }
+}

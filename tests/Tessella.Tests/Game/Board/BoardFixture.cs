@@ -52,17 +52,8 @@ internal sealed class BoardFixture : IDisposable
     public Tile Slot(int col, int row) => Board.Slots[new Vector2(col, row)];
 
     /// <summary>Presses the piece's reference cell and drags the pointer so that the cell hangs over slot (col, row).</summary>
-    public Vector2 PressAndDragOnto(Piece piece, int col, int row, Vector3 miss = default)
-    {
-        Vector2 press = TestWorld.ScreenOf(piece.CenterTile!.Position);
-        Vector3 pieceBefore = piece.transform.position;
-        Vector3 touch = Camera.ScreenToWorldPoint(new Vector3(press, 0f));
-        World.Press(press);
-        Vector3 target = Slot(col, row).Position + miss;
-        Vector2 move = TestWorld.ScreenOf(target - pieceBefore - new Vector3(0f, 1.5f, 0f) + touch);
-        World.Drag(move);
-        return move;
-    }
+    public Vector2 PressAndDragOnto(Piece piece, int col, int row, Vector3 miss = default) =>
+        PieceDrag.PressAndDragOver(World, piece, Slot(col, row).Position + miss);
 
     /// <summary>A whole drop: press, drag onto slot (col, row), release, and wait until the piece has settled.</summary>
     public void Drop(Piece piece, int col, int row)

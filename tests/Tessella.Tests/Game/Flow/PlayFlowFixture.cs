@@ -6,6 +6,7 @@ using Tessella.Runtime.Platform.Services;
 using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Framework.UI;
+using Tessella.Tests.Support;
 using Tessella.Tests.Support.Services;
 
 namespace Tessella.Tests.Game.Flow;
@@ -20,8 +21,6 @@ internal sealed class PlayFlowFixture : IDisposable
 {
     public const string RESULT = "Result";
     public const string TUTORIAL_RESULT = "TutorialResult";
-
-    private static readonly Vector3 LIFT = new(0f, 1.5f, 0f);
 
     private readonly PreferencesStore? m_previousStore = Preferences.Current;
 
@@ -72,20 +71,7 @@ internal sealed class PlayFlowFixture : IDisposable
     }
 
     /// <summary>Presses the piece's reference cell, drags it over <paramref name="target"/> (world) and releases.</summary>
-    public void Release(Piece piece, Vector3 target)
-    {
-        Camera camera = Camera.main!;
-        Vector2 press = ScreenOf(camera, piece.CenterTile!.Position);
-        Vector3 pieceBefore = piece.transform.position;
-        Vector3 touch = camera.ScreenToWorldPoint(new Vector3(press, 0f));
-        Input.QueuePointerDown(press);
-        Scene.Frames(1);
-        Vector2 move = ScreenOf(camera, target - pieceBefore - LIFT + touch);
-        Input.QueuePointerMove(move);
-        Scene.Frames(1);
-        Input.QueuePointerUp(move);
-        Scene.Frames(1);
-    }
+    public void Release(Piece piece, Vector3 target) => PieceDrag.DropOver(Scene.World, piece, target);
 
     /// <summary>A whole drop of the piece onto its own place in the level, waited until it has settled and been counted.</summary>
     public void DropOnItsPlace(Piece piece)

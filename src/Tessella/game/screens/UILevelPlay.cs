@@ -38,6 +38,9 @@ public sealed class UILevelPlay : UIPlay
 
     private Color[] m_starColors = [];
 
+    /// <summary>The editor button is offered, and works, only while the configuration's debug switch is on.</summary>
+    private static bool IsDebugMode => Configure.IsValidInstance && Configure.Instance!.m_isDebugMode;
+
     public override void UpdateLevelInfo(int level)
     {
         base.UpdateLevelInfo(level);
@@ -99,7 +102,7 @@ public sealed class UILevelPlay : UIPlay
 
     public void OnEdit()
     {
-        if (Configure.IsValidInstance && Configure.Instance!.m_isDebugMode)
+        if (IsDebugMode)
         {
             SubsceneManager.Instance?.Activate("Edit", EDIT_FADE, m_level);
         }
@@ -132,7 +135,7 @@ public sealed class UILevelPlay : UIPlay
     {
         base.OnOpen();
         EventBroadcaster.AddListener(EventDefines.UPDATE_ASSETS, UpdateAssetInfo);
-        m_editButton?.gameObject.SetActive(false);
+        m_editButton?.gameObject.SetActive(IsDebugMode);
         UpdateAssetInfo();
         UpdateAdvertising(true);
     }

@@ -1,5 +1,11 @@
+using System.Globalization;
+using System.Numerics;
+using SkiaSharp;
 using Tessella.Desktop;
+using Tessella.Runtime;
 using Tessella.Runtime.Storage;
+using Tessella.Runtime.UI;
+using Tessella.Tests.Game;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Desktop;
@@ -10,6 +16,11 @@ namespace Tessella.Tests.Desktop;
 /// </summary>
 public sealed class WindowInputTests : IDisposable
 {
+    private const int WINDOW_WIDTH = 540;
+    private const int WINDOW_HEIGHT = 960;
+    // Real seconds after which the program saves its screenshot and ends; the result screen opens about 16 s in.
+    private const double RESULT_SCREENSHOT_SECONDS = 35;
+
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
     private static readonly (int X, int Y) StartButton = (270, 590);
     private static readonly (int X, int Y) FirstTutorialPiece = (246, 698);
@@ -62,6 +73,42 @@ public sealed class WindowInputTests : IDisposable
         Assert.Equal(1, new PreferencesStore(Path.Combine(m_folder, "config", "tessella", "prefs")).GetInt(FullScreen.PREFERENCES_KEY));
     }
 
+    [SkippableFact]
+    public void A_new_player_skips_the_tutorial_and_clears_level_one_by_real_drags_to_a_result_screen_with_three_gold_stars()
+    {
+        Skip.If(m_driver is null, m_noDriver);
+        LevelOnePoints points = LevelOnePoints.Measure();
+        string screenshot = Path.Combine(Environment.GetEnvironmentVariable("TESSELLA_JOURNEY_SCREENSHOT") ?? m_folder, "level-1-result.png");
+        using var game = new DesktopSession(m_folder, new Dictionary<string, string>
+        {
+            ["TESSELLA_SCREENSHOT"] = screenshot,
+            ["TESSELLA_EXIT_AFTER"] = RESULT_SCREENSHOT_SECONDS.ToString(CultureInfo.InvariantCulture),
+        });
+        (int X, int Y) origin = WaitForTitle(game);
+        (int X, int Y) OnScreen((int X, int Y) point) => (origin.X + point.X, origin.Y + point.Y);
+
+        m_driver!.Tap(OnScreen(points.Start).X, OnScreen(points.Start).Y);
+        Assert.True(game.WaitFor("[Tutorial] Set state: play", Timeout), $"the tap did not start the tutorial:\n{game.Output}");
+        m_driver.Tap(OnScreen(points.Skip).X, OnScreen(points.Skip).Y);
+        Assert.True(game.WaitFor("[Play] Set state: play", Timeout), $"skip did not start level 1:\n{game.Output}");
+        // The pieces rise into the tray.
+        Thread.Sleep(1500);
+        foreach (((int X, int Y) press, (int X, int Y) over) in points.Drops)
+        {
+            m_driver.Drag(OnScreen(press), OnScreen(over));
+            Thread.Sleep(800);
+        }
+
+        Assert.True(game.WaitFor("[Play] Set state: wait", Timeout), $"the drags did not clear level 1:\n{game.Output}");
+        Assert.Equal(0, game.WaitForExit(Timeout));
+        Assert.Contains("RATING: 2", game.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain(game.Output.Split('\n'), line => line.Contains("- ERROR]", StringComparison.Ordinal));
+        using SKBitmap image = SKBitmap.Decode(screenshot);
+        Assert.Equal((WINDOW_WIDTH, WINDOW_HEIGHT), (image.Width, image.Height));
+        SKColor middle = image.GetPixel(points.MiddleStar.X, points.MiddleStar.Y);
+        Assert.True(middle is { Red: >= 200, Green: >= 170, Blue: <= 120 }, $"the middle star is {middle}, not gold");
+    }
+
     /// <summary>Waits for the title screen, gives the window the keyboard and answers the window's screen position.</summary>
     private (int X, int Y) WaitForTitle(DesktopSession game)
     {
@@ -72,5 +119,42 @@ public sealed class WindowInputTests : IDisposable
         Thread.Sleep(2000);
         m_driver!.Focus(window);
         return m_driver.Origin(window);
+    }
+
+    /// <summary>
+    /// Window pixels (y down, 540 x 960) of the title's start button, the tutorial's skip button and the presses and
+    /// releases that drop level 1's pieces on their places, measured on the headless host, which lays out the same
+    /// screens at another size of the same shape; and the middle of the result's middle star.
+    /// </summary>
+    private sealed record LevelOnePoints(
+        (int X, int Y) Start, (int X, int Y) Skip, IReadOnlyList<((int X, int Y) Press, (int X, int Y) Over)> Drops, (int X, int Y) MiddleStar)
+    {
+        public static LevelOnePoints Measure()
+        {
+            using var game = new NewPlayerGame();
+            game.Start();
+            Vector2 start = UITap.ScreenPointOf(NewPlayerGame.ButtonOf(NewPlayerGame.UI.Find(UIIntro.LAYER_NAME)!, "start"));
+            game.World.Tap(start);
+            game.Until(() => NewPlayerGame.Subscenes.Current is TutorialSubscene tutorial && tutorial.IsState(LevelFlowSubscene.STATE_PLAY));
+            Vector2 skip = UITap.ScreenPointOf(NewPlayerGame.ButtonOf(NewPlayerGame.UI.CurrentHud!, "skip"));
+            game.World.Tap(skip);
+            game.Until(() => NewPlayerGame.Subscenes.Current is PlaySubscene play && play.IsState(LevelFlowSubscene.STATE_PLAY));
+            game.World.Seconds(1.5f);
+            var drops = new List<((int X, int Y), (int X, int Y))>();
+            foreach (Piece piece in NewPlayerGame.Board.LevelPieces.ToList())
+            {
+                (Vector2 press, Vector2 over) = PieceDrag.PointsOf(piece, NewPlayerGame.Board.Slots[piece.Center].Position);
+                drops.Add((InWindow(press), InWindow(over)));
+                PieceDrag.DropOver(game.World, piece, NewPlayerGame.Board.Slots[piece.Center].Position);
+                game.World.Seconds(1f);
+            }
+
+            game.Until(() => NewPlayerGame.UI.Find(UIResult.LAYER_NAME) is { m_closeByBackkey: true });
+            Transform star = NewPlayerGame.UI.Find(UIResult.LAYER_NAME)!.transform.Find("Content")!.Find("Stars")!.Find("Star2")!;
+            return new LevelOnePoints(InWindow(start), InWindow(skip), drops, InWindow(UITap.ScreenPointOf(star)));
+        }
+
+        private static (int X, int Y) InWindow(Vector2 screen) =>
+            ((int)MathF.Round(screen.X * WINDOW_WIDTH / Screen.width), (int)MathF.Round(WINDOW_HEIGHT - (screen.Y * WINDOW_HEIGHT / Screen.height)));
     }
 }

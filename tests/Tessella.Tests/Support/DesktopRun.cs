@@ -16,20 +16,26 @@ public static class DesktopRun
     public static (int ExitCode, string Output) Run(string folder, string screenshot, TimeSpan timeout, double exitAfterSeconds,
         IReadOnlyDictionary<string, string>? environment = null)
     {
+        var variables = new Dictionary<string, string>(environment ?? new Dictionary<string, string>())
+        {
+            ["TESSELLA_SCREENSHOT"] = screenshot,
+            ["TESSELLA_EXIT_AFTER"] = exitAfterSeconds.ToString(CultureInfo.InvariantCulture),
+        };
+        using Process process = Start(folder, variables);
+        return WaitForExit(process, timeout);
+    }
+
+    /// <summary>Starts the executable without an end of its own, unless <paramref name="environment"/> asks for one.</summary>
+    public static Process Start(string folder, IReadOnlyDictionary<string, string>? environment = null)
+    {
         ProcessStartInfo start = StartInfo(folder);
         foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
         {
             start.Environment[name] = value;
         }
 
-        start.Environment["TESSELLA_SCREENSHOT"] = screenshot;
-        start.Environment["TESSELLA_EXIT_AFTER"] = exitAfterSeconds.ToString(CultureInfo.InvariantCulture);
-        using Process process = Process.Start(start)!;
-        return WaitForExit(process, timeout);
+        return Process.Start(start)!;
     }
-
-    /// <summary>Starts the executable without an end of its own.</summary>
-    public static Process Start(string folder) => Process.Start(StartInfo(folder))!;
 
     /// <summary>Waits for the process to end (killing it after <paramref name="timeout"/>) and answers its exit code and output.</summary>
     public static (int ExitCode, string Output) WaitForExit(Process process, TimeSpan timeout)

@@ -1,9 +1,7 @@
 using Corvel.UI;
 using Tessella.Runtime.Platform;
-using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Support;
-using TemporaryFolder = Tessella.Tests.Runtime.Storage.TemporaryFolder;
 
 namespace Tessella.Tests.Game;
 
@@ -13,13 +11,10 @@ namespace Tessella.Tests.Game;
 /// </summary>
 internal sealed class NewPlayerGame : IDisposable
 {
-    private readonly TemporaryFolder m_folder = new();
-    private readonly PreferencesStore? m_previousStore = Preferences.Current;
+    private readonly TemporaryPreferences m_preferences = new();
     private TestWorld? m_world;
 
     public TestWorld World => m_world ?? throw new InvalidOperationException("The game has not been started.");
-
-    public string PreferencesPath => m_folder.File("prefs");
 
     public static UIManager UI => UIManager.Instance!;
 
@@ -32,8 +27,7 @@ internal sealed class NewPlayerGame : IDisposable
     public void Start()
     {
         m_world?.Dispose();
-        Preferences.Open(new PreferencesStore(PreferencesPath));
-        PlayerManager.Initialize();
+        m_preferences.Open();
         m_world = new TestWorld(TestWorld.AllGameFolders);
         Device.Country = "US";
         World.InstallLocalServices();
@@ -53,12 +47,6 @@ internal sealed class NewPlayerGame : IDisposable
     public void Dispose()
     {
         m_world?.Dispose();
-        PlayerManager.Initialize();
-        if (m_previousStore is not null)
-        {
-            Preferences.Open(m_previousStore);
-        }
-
-        m_folder.Dispose();
+        m_preferences.Dispose();
     }
 }

@@ -1,38 +1,23 @@
 using System.Numerics;
 using Corvel.UI;
-using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Support;
-using TemporaryFolder = Tessella.Tests.Runtime.Storage.TemporaryFolder;
 
 namespace Tessella.Tests.Game.Editor;
 
 /// <summary>In debug mode: from a level in play to the editor by the play screen's button, and back to play what was saved.</summary>
 public sealed class EditorRoundTripTests : IDisposable
 {
-    private readonly TemporaryFolder m_folder = new();
-    private readonly PreferencesStore? m_previousStore = Preferences.Current;
-    private readonly EditorFixture m_editor;
+    private readonly TemporaryPreferences m_preferences = new();
+    private readonly EditorFixture m_editor = new();
 
-    public EditorRoundTripTests()
-    {
-        Preferences.Open(new PreferencesStore(m_folder.File("prefs")));
-        PlayerManager.Initialize();
-        m_editor = new EditorFixture();
-        PlayerManager.Load();
-    }
+    public EditorRoundTripTests() => PlayerManager.Load();
 
     public void Dispose()
     {
         m_editor.Dispose();
         Configure.DebugModeForThisRun = false;
-        PlayerManager.Initialize();
-        if (m_previousStore is not null)
-        {
-            Preferences.Open(m_previousStore);
-        }
-
-        m_folder.Dispose();
+        m_preferences.Dispose();
     }
 
     private PlaySubscene Play => (PlaySubscene)SubsceneManager.Instance!.FindScene(PlaySubscene.NAME)!;

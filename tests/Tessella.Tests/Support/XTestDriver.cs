@@ -15,6 +15,8 @@ public sealed partial class XTestDriver : IDisposable
     private const string X11 = "libX11.so.6";
     private const string XTST = "libXtst.so.6";
     private const uint LEFT_BUTTON = 1;
+    private const uint WHEEL_UP_BUTTON = 4;
+    private const uint WHEEL_DOWN_BUTTON = 5;
     private const int CURRENT_SCREEN = -1;
     private const int REVERT_TO_PARENT = 2;
     private const long CARDINAL = 6;
@@ -146,6 +148,22 @@ public sealed partial class XTestDriver : IDisposable
         Thread.Sleep(200);
         XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: false, 0);
         XFlush(m_display);
+    }
+
+    /// <summary>Turns the wheel at the point by <paramref name="notches"/>: positive away from the user (up), negative towards.</summary>
+    public void Wheel(int x, int y, int notches)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(100);
+        uint button = notches > 0 ? WHEEL_UP_BUTTON : WHEEL_DOWN_BUTTON;
+        for (int i = 0; i < Math.Abs(notches); i++)
+        {
+            // X reports each notch as a click of a wheel button.
+            XTestFakeButtonEvent(m_display, button, isPress: true, 0);
+            XTestFakeButtonEvent(m_display, button, isPress: false, 0);
+            XFlush(m_display);
+            Thread.Sleep(GlideStep);
+        }
     }
 
     /// <summary>A press and release of the key (an X keysym) at once.</summary>

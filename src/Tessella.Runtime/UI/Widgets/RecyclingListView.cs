@@ -12,6 +12,7 @@ namespace Tessella.Runtime.UI;
 public sealed class RecyclingListView : Behaviour
 {
     private const int SPARE_ROWS = 1;
+    private const float EDGE_TOLERANCE = 0.5f;
 
     [SerializeField] private ScrollRect? m_scrollRect;
     [SerializeField] private float m_spacing;
@@ -63,6 +64,13 @@ public sealed class RecyclingListView : Behaviour
 
     /// <summary>Row views currently bound to items, in no particular order.</summary>
     public IReadOnlyList<ListViewsHolder> VisibleRows => m_rows;
+
+    /// <summary>
+    /// The item at the viewport's top edge (an item scrolled to its top counts though rounding leaves it a hair below);
+    /// -1 while the list is empty or not laid out.
+    /// </summary>
+    public int FirstItemInView =>
+        m_itemCount > 0 && ScrollView is { content: not null } scroll ? ItemAt(ScrolledDistance(scroll) + EDGE_TOLERANCE) : -1;
 
     /// <summary>Every row view made so far, bound or spare.</summary>
     public int RowViewCount => m_rows.Count + m_spareRows.Count;

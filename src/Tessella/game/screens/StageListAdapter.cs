@@ -7,7 +7,8 @@ namespace Tessella;
 /// <summary>
 /// The stage list's items for the <see cref="RecyclingListView"/> on the same object: every row of ten levels in
 /// order, one header before the row ahead of the player's, and one reserved row at the end. Row views come from
-/// <see cref="m_rowTemplate"/> and are rebound as they scroll into view.
+/// <see cref="m_rowTemplate"/> and are rebound as they scroll into view. When the list comes to rest after moving, the
+/// level at its top is traced.
 /// </summary>
 public sealed class StageListAdapter : Behaviour, IListViewAdapter
 {
@@ -17,7 +18,13 @@ public sealed class StageListAdapter : Behaviour, IListViewAdapter
     [SerializeField] private float m_groupHeight = 72f;
     [SerializeField] private float m_reservedHeight = 160f;
 
+    /// <summary>How long the content must stay put before the list counts as at rest.</summary>
+    private const float REST_SECONDS = 0.3f;
+
     private readonly List<int> m_rowList = [];
+    private float m_shownContentY = float.NaN;
+    private float m_lastMoveTime;
+    private bool m_moving;
 
     /// <summary>The entries in display order.</summary>
     public List<StageListItemModel> Data { get; } = [];
@@ -86,6 +93,49 @@ public sealed class StageListAdapter : Behaviour, IListViewAdapter
         int row = Math.Max(0, stage / StageListItemViewsHolder.COLUMNS);
         m_listView?.ScrollTo(Math.Max(0, ScrollTargetOf(stage)), 0f, 0f);
         Log.Trace("Scroll to - " + stage + ", Row id: " + row + ", count: " + m_rowList.Count);
+    }
+
+    /// <summary>The first level of the row at the list's top edge; 0 while the list shows none.</summary>
+    public int TopLevel
+    {
+        get
+        {
+            int item = m_listView?.FirstItemInView ?? -1;
+            if (item < 0 || item >= Data.Count)
+            {
+                return 0;
+            }
+
+            // A header stands for the row below it, the reserved end for the last row.
+            int row = Data[item].m_mode switch
+            {
+                StageListItemModel.Mode.Group when item + 1 < Data.Count => Data[item + 1].m_index,
+                StageListItemModel.Mode.Reserved => m_rowList.Count - 1,
+                _ => Data[item].m_index,
+            };
+            return row < 0 ? 0 : (row * StageListItemViewsHolder.COLUMNS) + 1;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (m_listView?.Content is not { } content)
+        {
+            return;
+        }
+
+        float y = content.anchoredPosition.Y;
+        if (y != m_shownContentY)
+        {
+            m_shownContentY = y;
+            m_lastMoveTime = Time.unscaledTime;
+            m_moving = true;
+        }
+        else if (m_moving && Time.unscaledTime - m_lastMoveTime >= REST_SECONDS)
+        {
+            m_moving = false;
+            Log.Trace("Stage list rests with level " + TopLevel + " at the top.");
+        }
     }
 
     public float GetItemHeight(int itemIndex) => Data[itemIndex].m_mode switch

@@ -10,6 +10,7 @@ namespace Tessella;
 /// <summary>
 /// The daily reward popup ("DailyReward"): the seven days of the cycle with their claimed and next marks, one claim a
 /// day on the device's local date, and on the claim button the time left to the coming local midnight once claimed.
+/// The "next reward in" caption over the button shows only with that countdown.
 /// </summary>
 public sealed class UIDailyReward : UILayer
 {
@@ -20,6 +21,7 @@ public sealed class UIDailyReward : UILayer
 
     [SerializeField] private Transform? m_rewardElementRoot;
     [SerializeField] private Text? m_claimText;
+    [SerializeField] private GameObject? m_nextRewardLabel;
     [SerializeField] private Button? m_claimButton;
     [SerializeField] private Button? m_closeButton;
 
@@ -48,6 +50,8 @@ public sealed class UIDailyReward : UILayer
         {
             m_claimButton.interactable = isNew;
         }
+
+        m_nextRewardLabel?.SetActive(m_checked);
 
         if (m_checked)
         {
@@ -104,6 +108,8 @@ public sealed class UIDailyReward : UILayer
         {
             m_claimButton.interactable = false;
         }
+
+        m_nextRewardLabel?.SetActive(true);
 
         UpdateNextRewardTime();
     }

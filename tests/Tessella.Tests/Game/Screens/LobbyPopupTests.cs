@@ -65,7 +65,7 @@ public sealed class LobbyPopupTests : LobbyFixture
     }
 
     [Fact]
-    public void The_daily_reward_pays_once_a_day_counts_down_to_midnight_and_runs_a_cycle_of_seven()
+    public void The_daily_reward_pays_once_a_day_counts_down_to_midnight_with_its_caption_and_runs_a_cycle_of_seven()
     {
         EnterLobby(5);
         DailyRewardTable table = TableManager.Instance!.GetInstance<DailyRewardTable>()!;
@@ -78,6 +78,8 @@ public sealed class LobbyPopupTests : LobbyFixture
             UIDailyReward daily = UI.Find<UIDailyReward>(UIDailyReward.LAYER_NAME)!;
             Button claimButton = daily.GetComponentsInChildren<Button>().Single(b => b.name == "Claim");
             Assert.True(claimButton.interactable);
+            GameObject nextCaption = daily.transform.Find("Content")!.Find("Next")!.gameObject;
+            Assert.False(nextCaption.activeInHierarchy);
             Transform days = daily.transform.Find("Content")!.Find("Days")!;
             int focusedDay = ((claim - 1) % 7) + 1;
             Assert.Equal([focusedDay], Enumerable.Range(1, 7).Where(d => days.Find($"Day{d}")!.Find("Focus")!.gameObject.activeSelf));
@@ -89,6 +91,7 @@ public sealed class LobbyPopupTests : LobbyFixture
             Assert.Equal(points, PlayerManager.HintPoints);
             Assert.True(UI.IsOpen("RewardMessage"));
             Assert.False(claimButton.interactable);
+            Assert.True(nextCaption.activeInHierarchy);
 
             Tap(claimButton);
             daily.OnCollect();
@@ -108,6 +111,7 @@ public sealed class LobbyPopupTests : LobbyFixture
             Scene.Run(1f);
             UIDailyReward again = UI.Find<UIDailyReward>(UIDailyReward.LAYER_NAME)!;
             Assert.True(again.IsChecked);
+            Assert.True(again.transform.Find("Content")!.Find("Next")!.gameObject.activeInHierarchy);
             again.Close();
             Scene.Run(1f);
             Now = Now.AddDays(1);

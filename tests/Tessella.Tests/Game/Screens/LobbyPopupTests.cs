@@ -53,6 +53,9 @@ public sealed class LobbyPopupTests : LobbyFixture
         Assert.StartsWith(TextTable.Localize("version") + " ", setting.GetComponentsInChildren<Text>().Single(t => t.name == "Version").text);
         Assert.DoesNotContain(setting.GetComponentsInChildren<Button>(), b => b.name is "FanPage" or "Review" or "Privacy" or "Withdraw" or "SignIn");
 
+        Assert.Equal(["sound_off"], DrawnFaces(sound));
+        Assert.Equal(["check"], DrawnFaces(push));
+
         Tap(sound);
         Assert.True(Options.SoundOn);
         Assert.False(Corvel.Sound.SoundManager.Instance!.IsMuted);
@@ -62,6 +65,20 @@ public sealed class LobbyPopupTests : LobbyFixture
         Tap(push);
         Assert.False(Options.AllowNotification);
         Assert.Equal(3, announced);
+        Tap(sound);
+        Scene.Run(0.5f);
+        Assert.Equal(["sound_on"], DrawnFaces(sound));
+        Assert.Equal(["close"], DrawnFaces(push));
+    }
+
+    /// <summary>The sprites drawn visibly this frame inside a toggle (its face), the toggle's own background left out.</summary>
+    private static string[] DrawnFaces(Toggle toggle)
+    {
+        var drawn = new Tessella.Runtime.Rendering.DrawList();
+        new Tessella.Runtime.Rendering.UIRenderer().Collect(drawn);
+        return [.. drawn.Commands.ToArray()
+            .Where(c => c.Color.a > 0.5f && c.Graphic is Image && c.Graphic.transform != toggle.transform && c.Graphic.transform.IsChildOf(toggle.transform))
+            .Select(c => ((Image)c.Graphic).sprite!.name)];
     }
 
     [Fact]

@@ -16,20 +16,23 @@ public static class DesktopRun
     public static (int ExitCode, string Output) Run(string folder, string screenshot, TimeSpan timeout, double exitAfterSeconds,
         IReadOnlyDictionary<string, string>? environment = null)
     {
-        ProcessStartInfo start = StartInfo(folder);
-        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
-        {
-            start.Environment[name] = value;
-        }
-
-        start.Environment["TESSELLA_SCREENSHOT"] = screenshot;
-        start.Environment["TESSELLA_EXIT_AFTER"] = exitAfterSeconds.ToString(CultureInfo.InvariantCulture);
-        using Process process = Process.Start(start)!;
+        using Process process = Process.Start(StartInfo(folder, ScreenshotEnvironment(screenshot, exitAfterSeconds, environment)))!;
         return WaitForExit(process, timeout);
     }
 
-    /// <summary>Starts the executable without an end of its own.</summary>
-    public static Process Start(string folder) => Process.Start(StartInfo(folder))!;
+    /// <summary>Starts the executable, without an end of its own unless <paramref name="environment"/> asks for one.</summary>
+    public static Process Start(string folder, IReadOnlyDictionary<string, string>? environment = null) => Process.Start(StartInfo(folder, environment))!;
+
+    /// <summary><paramref name="environment"/> with a screenshot saved to <paramref name="screenshot"/> after <paramref name="exitAfterSeconds"/>, and the end.</summary>
+    public static Dictionary<string, string> ScreenshotEnvironment(string screenshot, double exitAfterSeconds, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var variables = new Dictionary<string, string>(environment ?? new Dictionary<string, string>())
+        {
+            ["TESSELLA_SCREENSHOT"] = screenshot,
+            ["TESSELLA_EXIT_AFTER"] = exitAfterSeconds.ToString(CultureInfo.InvariantCulture),
+        };
+        return variables;
+    }
 
     /// <summary>Waits for the process to end (killing it after <paramref name="timeout"/>) and answers its exit code and output.</summary>
     public static (int ExitCode, string Output) WaitForExit(Process process, TimeSpan timeout)
@@ -46,7 +49,7 @@ public static class DesktopRun
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    private static ProcessStartInfo StartInfo(string folder)
+    private static ProcessStartInfo StartInfo(string folder, IReadOnlyDictionary<string, string>? environment)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -58,6 +61,11 @@ public static class DesktopRun
         start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         return start;
     }
 }

@@ -13,9 +13,9 @@ public sealed class DesktopSession : IDisposable
     private readonly StringBuilder m_output = new();
     private readonly Lock m_outputLock = new();
 
-    public DesktopSession(string folder)
+    public DesktopSession(string folder, IReadOnlyDictionary<string, string>? environment = null)
     {
-        m_process = DesktopRun.Start(folder);
+        m_process = DesktopRun.Start(folder, environment);
         m_process.OutputDataReceived += (_, e) => Append(e.Data);
         m_process.ErrorDataReceived += (_, e) => Append(e.Data);
         m_process.BeginOutputReadLine();

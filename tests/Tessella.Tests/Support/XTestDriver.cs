@@ -21,8 +21,14 @@ public sealed partial class XTestDriver : IDisposable
     private const int GLIDE_STEPS = 20;
     private static readonly TimeSpan GlideStep = TimeSpan.FromMilliseconds(30);
 
+    // Xlib's default handler ends the process at the first error, as when a window asked about has just closed;
+    // the calls here answer zeros instead and the test's assertions report it. Kept alive while Xlib may call it.
+    private static readonly XErrorHandler s_ignoreErrors = (_, _) => 0;
+
     private readonly IntPtr m_display;
     private readonly IntPtr m_root;
+
+    private delegate int XErrorHandler(IntPtr display, IntPtr errorEvent);
 
     private XTestDriver(IntPtr display)
     {
@@ -55,6 +61,7 @@ public sealed partial class XTestDriver : IDisposable
                 return null;
             }
 
+            XSetErrorHandler(s_ignoreErrors);
             return new XTestDriver(display);
         }
         catch (DllNotFoundException e)
@@ -99,9 +106,24 @@ public sealed partial class XTestDriver : IDisposable
         return (x, y);
     }
 
-    /// <summary>Gives the window the keyboard, as a window manager would on a click.</summary>
+    /// <summary>The window's size, or the screen's for the root window (<see cref="Screen"/>).</summary>
+    public (int Width, int Height) Size(IntPtr window) =>
+        XGetGeometry(m_display, window, out _, out _, out _, out uint width, out uint height, out _, out _) != 0 ? ((int)width, (int)height) : (0, 0);
+
+    /// <summary>The root window, which covers the screen.</summary>
+    public IntPtr Screen => m_root;
+
+    /// <summary>Resizes the window from outside, as a window manager or <c>xdotool windowsize</c> does.</summary>
+    public void Resize(IntPtr window, int width, int height)
+    {
+        XResizeWindow(m_display, window, (uint)width, (uint)height);
+        XSync(m_display, discard: false);
+    }
+
+    /// <summary>Raises the window and gives it the keyboard, as a window manager would on a click.</summary>
     public void Focus(IntPtr window)
     {
+        XRaiseWindow(m_display, window);
         XSetInputFocus(m_display, window, REVERT_TO_PARENT, IntPtr.Zero);
         XSync(m_display, discard: false);
     }
@@ -186,6 +208,9 @@ public sealed partial class XTestDriver : IDisposable
     [LibraryImport(X11)]
     private static partial IntPtr XDefaultRootWindow(IntPtr display);
 
+    [LibraryImport(X11)]
+    private static partial IntPtr XSetErrorHandler(XErrorHandler handler);
+
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XInternAtom(IntPtr display, string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
 
@@ -203,6 +228,16 @@ public sealed partial class XTestDriver : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
+
+    [LibraryImport(X11)]
+    private static partial int XGetGeometry(IntPtr display, IntPtr drawable, out IntPtr root, out int x, out int y,
+        out uint width, out uint height, out uint border, out uint depth);
+
+    [LibraryImport(X11)]
+    private static partial int XResizeWindow(IntPtr display, IntPtr window, uint width, uint height);
+
+    [LibraryImport(X11)]
+    private static partial int XRaiseWindow(IntPtr display, IntPtr window);
 
     [LibraryImport(X11)]
     private static partial int XDestroyWindow(IntPtr display, IntPtr window);

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using static Tessella.Desktop.X11Library;
 
 namespace Tessella.Desktop;
 
@@ -7,9 +7,8 @@ namespace Tessella.Desktop;
 /// freedesktop window hints (as those handling full-screen requests do) names its check window on the root window
 /// in _NET_SUPPORTING_WM_CHECK. Asked through a connection of its own, opened for the question.
 /// </summary>
-internal static partial class X11WindowManager
+internal static class X11WindowManager
 {
-    private const string LIBRARY = "libX11.so.6";
     private const string CHECK_PROPERTY = "_NET_SUPPORTING_WM_CHECK";
     private const long WINDOW_TYPE = 33;
     private const int SUCCESS = 0;
@@ -53,24 +52,4 @@ internal static partial class X11WindowManager
             }
         }
     }
-
-    [LibraryImport(LIBRARY)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport(LIBRARY)]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport(LIBRARY)]
-    private static partial IntPtr XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport(LIBRARY, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XInternAtom(IntPtr display, string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
-
-    [LibraryImport(LIBRARY)]
-    private static partial int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, nint offset, nint length,
-        [MarshalAs(UnmanagedType.Bool)] bool delete, IntPtr type, out IntPtr actualType, out int actualFormat, out nuint items,
-        out nuint bytesAfter, out IntPtr value);
-
-    [LibraryImport(LIBRARY)]
-    private static partial int XFree(IntPtr data);
 }

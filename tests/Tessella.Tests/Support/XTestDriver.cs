@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static Tessella.Desktop.X11Library;
 
 namespace Tessella.Tests.Support;
 
@@ -200,27 +201,11 @@ public sealed partial class XTestDriver : IDisposable
     }
 
     [LibraryImport(X11)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport(X11)]
-    private static partial IntPtr XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport(X11)]
     private static partial IntPtr XSetErrorHandler(XErrorHandler handler);
-
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XInternAtom(IntPtr display, string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
 
     [LibraryImport(X11)]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
-
-    [LibraryImport(X11)]
-    private static partial int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, nint offset, nint length,
-        [MarshalAs(UnmanagedType.Bool)] bool delete, IntPtr type, out IntPtr actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr value);
 
     [LibraryImport(X11)]
     [return: MarshalAs(UnmanagedType.Bool)]
@@ -250,9 +235,6 @@ public sealed partial class XTestDriver : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
-
-    [LibraryImport(X11)]
-    private static partial int XFree(IntPtr data);
 
     [LibraryImport(XTST)]
     [return: MarshalAs(UnmanagedType.Bool)]

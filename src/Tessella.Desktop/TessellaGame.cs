@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
 using Tessella.Runtime;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Rendering;
@@ -40,8 +41,8 @@ internal sealed class TessellaGame : Game
     private PointerInput? m_pointer;
     private KeyPresses? m_keys;
     private Letterbox m_letterbox = Letterbox.Fit(DEFAULT_WIDTH, DEFAULT_HEIGHT);
+    private Point m_windowSize = new(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private bool m_frameOpen;
-    private bool m_resizing;
 
     public TessellaGame(ScreenshotRequest? screenshot)
     {
@@ -62,7 +63,6 @@ internal sealed class TessellaGame : Game
         base.Initialize();
         m_pointer = new PointerInput(Window);
         m_keys = new KeyPresses(Window);
-        Window.ClientSizeChanged += OnClientSizeChanged;
         Activated += (_, _) => NotifyPause(false);
         Deactivated += (_, _) => NotifyPause(true);
         m_fonts = new FontLibrary();
@@ -83,7 +83,7 @@ internal sealed class TessellaGame : Game
         }
 
         m_pacing.Apply(this, m_graphics);
-        m_fullScreen = new FullScreen(m_graphics);
+        m_fullScreen = new FullScreen(m_graphics, Window);
         m_fullScreen.Restore();
     }
 
@@ -99,6 +99,7 @@ internal sealed class TessellaGame : Game
         m_pacing.Apply(this, m_graphics);
         m_keys!.BeginFrame();
         m_fullScreen!.Poll(m_keys);
+        FollowWindowSize();
         UpdateLetterbox();
         m_pointer!.Poll(Window, m_letterbox, IsActive);
         if (m_keys.WasPressed(Keys.Escape))
@@ -192,18 +193,33 @@ internal sealed class TessellaGame : Game
         Screen.SetSize(m_letterbox.View.Width, m_letterbox.View.Height);
     }
 
-    private void OnClientSizeChanged(object? sender, EventArgs e)
+    /// <summary>
+    /// Keeps the back buffer at the window's real client size, whatever changed it (the user, the window manager,
+    /// a full-screen switch granted late or not at all), so the letterbox, the pointer mapping and the screenshots
+    /// match what is on the screen. The back buffer is the window's own surface: only its recorded size changes,
+    /// the window is left alone. The preferred size follows each new size, so a later reset keeps the window as it is.
+    /// </summary>
+    private void FollowWindowSize()
     {
-        Rectangle client = Window.ClientBounds;
-        if (m_resizing || client.Width <= 0 || client.Height <= 0)
+        if (!SdlWindow.TryGetSize(Window, out Point size))
         {
             return;
         }
 
-        m_resizing = true;
-        m_graphics.PreferredBackBufferWidth = client.Width;
-        m_graphics.PreferredBackBufferHeight = client.Height;
-        m_graphics.ApplyChanges();
-        m_resizing = false;
+        PresentationParameters buffer = GraphicsDevice.PresentationParameters;
+        if (buffer.BackBufferWidth != size.X || buffer.BackBufferHeight != size.Y)
+        {
+            buffer.BackBufferWidth = size.X;
+            buffer.BackBufferHeight = size.Y;
+            TouchPanel.DisplayWidth = size.X;
+            TouchPanel.DisplayHeight = size.Y;
+        }
+
+        if (size != m_windowSize)
+        {
+            m_windowSize = size;
+            m_graphics.PreferredBackBufferWidth = size.X;
+            m_graphics.PreferredBackBufferHeight = size.Y;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
@@ -15,7 +14,7 @@ namespace Tessella.Desktop;
 /// </summary>
 internal static unsafe partial class SdlMouse
 {
-    private const string LIBRARY = "SDL2";
+    private const string LIBRARY = SdlLibrary.NAME;
     private const uint LEFT_BUTTON_MASK = 1;
     private const uint MOUSE_BUTTON_DOWN = 0x401;
     private const uint MOUSE_BUTTON_UP = 0x402;
@@ -23,13 +22,10 @@ internal static unsafe partial class SdlMouse
     // The mouse id SDL gives mouse events it synthesises from touches; touches are followed on their own.
     private const uint TOUCH_MOUSE_ID = uint.MaxValue;
 
-    private static readonly string[] CANDIDATES = ["libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so"];
     private static readonly Lock s_transitionsLock = new();
     private static readonly List<ButtonTransition> s_transitions = [];
     private static bool s_available = true;
     private static uint s_windowId;
-
-    static SdlMouse() => NativeLibrary.SetDllImportResolver(typeof(SdlMouse).Assembly, Resolve);
 
     /// <summary>Whether the button's transitions are being recorded.</summary>
     public static bool RecordsTransitions { get; private set; }
@@ -111,24 +107,6 @@ internal static unsafe partial class SdlMouse
         }
 
         return 1;
-    }
-
-    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)
-    {
-        if (name != LIBRARY)
-        {
-            return IntPtr.Zero;
-        }
-
-        foreach (string candidate in CANDIDATES)
-        {
-            if (NativeLibrary.TryLoad(candidate, assembly, searchPath, out IntPtr handle))
-            {
-                return handle;
-            }
-        }
-
-        return IntPtr.Zero;
     }
 
     /// <summary>The start of SDL's mouse button event (SDL_MouseButtonEvent), the part read here.</summary>

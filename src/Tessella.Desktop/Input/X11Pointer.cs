@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static Tessella.Desktop.X11Library;
 
 namespace Tessella.Desktop;
 
@@ -10,7 +11,7 @@ namespace Tessella.Desktop;
 /// </summary>
 internal static partial class X11Pointer
 {
-    private const string LIBRARY = "libX11.so.6";
+    private const string LIBRARY = X11Library.NAME;
     private const uint BUTTON1_MASK = 1 << 8;
 
     private static IntPtr s_display;
@@ -62,12 +63,6 @@ internal static partial class X11Pointer
             return false;
         }
     }
-
-    [LibraryImport(LIBRARY)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport(LIBRARY)]
-    private static partial IntPtr XDefaultRootWindow(IntPtr display);
 
     [LibraryImport(LIBRARY)]
     [return: MarshalAs(UnmanagedType.Bool)]

@@ -7,21 +7,25 @@ using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Game;
 using Tessella.Tests.Support;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Tessella.Tests.Desktop;
 
 /// <summary>
 /// Real pointer and key events, made through the X server, reaching the running game: taps shorter than any
-/// frame, and a drag that follows the pointer's motion. Points are window pixels of the 540 x 960 window.
+/// frame, and a drag that follows the pointer's motion; full screen and resizing. Points are window pixels of the
+/// 540 x 960 window.
 /// </summary>
 public sealed class WindowInputTests : IDisposable
 {
-    private const int WINDOW_WIDTH = 540;
-    private const int WINDOW_HEIGHT = 960;
+    private const int DEFAULT_WIDTH = 540;
+    private const int DEFAULT_HEIGHT = 960;
+    // Long enough for the title, the change and the tap; the game saves its screenshot then and ends.
+    private const double SCREENSHOT_AFTER_SECONDS = 15;
     // Real seconds after which the program saves its screenshot and ends; the result screen opens about 16 s in.
     private const double RESULT_SCREENSHOT_SECONDS = 35;
-
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private static readonly (int Width, int Height) ResizedWindow = (800, 600);
     private static readonly (int X, int Y) StartButton = (270, 590);
     private static readonly (int X, int Y) FirstTutorialPiece = (246, 698);
     // The piece floats above the pointer: let go here and it lands on its place.
@@ -44,9 +48,9 @@ public sealed class WindowInputTests : IDisposable
     {
         Skip.If(m_driver is null, m_noDriver);
         using var game = new DesktopSession(m_folder);
-        (int X, int Y) origin = WaitForTitle(game);
+        (int X, int Y) origin = m_driver!.Origin(WaitForTitle(game));
 
-        m_driver!.Tap(origin.X + StartButton.X, origin.Y + StartButton.Y);
+        m_driver.Tap(origin.X + StartButton.X, origin.Y + StartButton.Y);
         Assert.True(game.WaitFor("[Tutorial] Set state: play", Timeout), $"the tap did not start the tutorial:\n{game.Output}");
         m_driver.Drag((origin.X + FirstTutorialPiece.X, origin.Y + FirstTutorialPiece.Y), (origin.X + FirstTutorialDrop.X, origin.Y + FirstTutorialDrop.Y));
 
@@ -59,8 +63,7 @@ public sealed class WindowInputTests : IDisposable
     {
         Skip.If(m_driver is null, m_noDriver);
         using var game = new DesktopSession(m_folder);
-        WaitForTitle(game);
-        IntPtr window = m_driver!.FindWindow(game.Id);
+        IntPtr window = WaitForTitle(game);
 
         m_driver.TapKey(XTestDriver.KEY_ESCAPE);
         Assert.True(game.WaitFor("Backey process - hud: Intro", Timeout), $"Escape did not reach the title screen:\n{game.Output}");
@@ -73,18 +76,74 @@ public sealed class WindowInputTests : IDisposable
         Assert.Equal(1, new PreferencesStore(Path.Combine(m_folder, "config", "tessella", "prefs")).GetInt(FullScreen.PREFERENCES_KEY));
     }
 
+    public enum WindowChange
+    {
+        FullScreen,
+        Resize,
+    }
+
+    [SkippableTheory]
+    [InlineData(WindowChange.FullScreen)]
+    [InlineData(WindowChange.Resize)]
+    public void After_F11_or_a_resize_the_whole_picture_sits_centred_in_the_window_and_a_tap_hits_what_is_drawn(WindowChange change)
+    {
+        Skip.If(m_driver is null, m_noDriver);
+        string screenshot = Path.Combine(m_folder, "shot.png");
+        using var game = new DesktopSession(m_folder, DesktopRun.ScreenshotEnvironment(screenshot, SCREENSHOT_AFTER_SECONDS));
+        IntPtr window = WaitForTitle(game);
+
+        (int Width, int Height) size = change == WindowChange.FullScreen ? m_driver.Size(m_driver.Screen) : ResizedWindow;
+        if (change == WindowChange.FullScreen)
+        {
+            m_driver.TapKey(XTestDriver.KEY_F11);
+        }
+        else
+        {
+            m_driver.Resize(window, size.Width, size.Height);
+        }
+
+        Assert.True(game.WaitUntil(() => m_driver.Size(window) == size, Timeout), $"the window is {m_driver.Size(window)}, not {size}:\n{game.Output}");
+        // A few frames at the new size.
+        Thread.Sleep(500);
+        Rectangle view = Letterbox.Fit(size.Width, size.Height).View;
+        (int X, int Y) origin = m_driver.Origin(window);
+        m_driver.Tap(origin.X + view.X + (StartButton.X * view.Width / DEFAULT_WIDTH), origin.Y + view.Y + (StartButton.Y * view.Height / DEFAULT_HEIGHT));
+
+        Assert.True(game.WaitFor("[Tutorial] Set state: play", Timeout), $"the tap missed the start button:\n{game.Output}");
+        Assert.Equal(0, game.WaitForExit(Timeout));
+        using SKBitmap image = SKBitmap.Decode(screenshot);
+        Assert.True(image is not null, $"no screenshot:\n{game.Output}");
+        Assert.Equal(size, (image.Width, image.Height));
+        AssertPictureFillsOnly(image, view);
+    }
+
+    /// <summary>The picture reaches every edge of the view (nothing cropped) and the bars beside it are black (nothing stretched).</summary>
+    private static void AssertPictureFillsOnly(SKBitmap image, Rectangle view)
+    {
+        foreach (int y in new[] { view.Top + 2, view.Center.Y, view.Bottom - 3 })
+        {
+            Assert.True(IsLit(image, view.Left + 1, y) && IsLit(image, view.Right - 2, y), $"the picture does not reach the sides of {view} at y {y}");
+            if (view.Left >= 3)
+            {
+                Assert.False(IsLit(image, view.Left - 3, y) || IsLit(image, view.Right + 2, y), $"the bars beside {view} are not black at y {y}");
+            }
+        }
+    }
+
+    private static bool IsLit(SKBitmap image, int x, int y)
+    {
+        SKColor colour = image.GetPixel(x, y);
+        return colour.Red + colour.Green + colour.Blue > 30;
+    }
+
     [SkippableFact]
     public void A_new_player_skips_the_tutorial_and_clears_level_one_by_real_drags_to_a_result_screen_with_three_gold_stars()
     {
         Skip.If(m_driver is null, m_noDriver);
         LevelOnePoints points = LevelOnePoints.Measure();
         string screenshot = Path.Combine(Environment.GetEnvironmentVariable("TESSELLA_JOURNEY_SCREENSHOT") ?? m_folder, "level-1-result.png");
-        using var game = new DesktopSession(m_folder, new Dictionary<string, string>
-        {
-            ["TESSELLA_SCREENSHOT"] = screenshot,
-            ["TESSELLA_EXIT_AFTER"] = RESULT_SCREENSHOT_SECONDS.ToString(CultureInfo.InvariantCulture),
-        });
-        (int X, int Y) origin = WaitForTitle(game);
+        using var game = new DesktopSession(m_folder, DesktopRun.ScreenshotEnvironment(screenshot, RESULT_SCREENSHOT_SECONDS));
+        (int X, int Y) origin = m_driver!.Origin(WaitForTitle(game));
         (int X, int Y) OnScreen((int X, int Y) point) => (origin.X + point.X, origin.Y + point.Y);
 
         m_driver!.Tap(OnScreen(points.Start).X, OnScreen(points.Start).Y);
@@ -104,21 +163,22 @@ public sealed class WindowInputTests : IDisposable
         Assert.Contains("RATING: 2", game.Output, StringComparison.Ordinal);
         Assert.DoesNotContain(game.Output.Split('\n'), line => line.Contains("- ERROR]", StringComparison.Ordinal));
         using SKBitmap image = SKBitmap.Decode(screenshot);
-        Assert.Equal((WINDOW_WIDTH, WINDOW_HEIGHT), (image.Width, image.Height));
+        Assert.Equal((DEFAULT_WIDTH, DEFAULT_HEIGHT), (image.Width, image.Height));
         SKColor middle = image.GetPixel(points.MiddleStar.X, points.MiddleStar.Y);
         Assert.True(middle is { Red: >= 200, Green: >= 170, Blue: <= 120 }, $"the middle star is {middle}, not gold");
     }
 
-    /// <summary>Waits for the title screen, gives the window the keyboard and answers the window's screen position.</summary>
-    private (int X, int Y) WaitForTitle(DesktopSession game)
+    /// <summary>Waits for the title screen, gives the window the keyboard and answers the window.</summary>
+    private IntPtr WaitForTitle(DesktopSession game)
     {
-        IntPtr window = IntPtr.Zero;
-        Assert.True(game.WaitUntil(() => (window = m_driver!.FindWindow(game.Id)) != IntPtr.Zero, Timeout), $"no window:\n{game.Output}");
         Assert.True(game.WaitFor("ISO Country", Timeout), $"no title screen:\n{game.Output}");
-        // The title screen settles after it opens.
+        // The title screen settles after it opens. Only then is the window the game's last: the window system's
+        // start-up makes and destroys a first one.
         Thread.Sleep(2000);
-        m_driver!.Focus(window);
-        return m_driver.Origin(window);
+        IntPtr window = m_driver!.FindWindow(game.Id);
+        Assert.True(window != IntPtr.Zero, $"no window:\n{game.Output}");
+        m_driver.Focus(window);
+        return window;
     }
 
     /// <summary>
@@ -155,6 +215,6 @@ public sealed class WindowInputTests : IDisposable
         }
 
         private static (int X, int Y) InWindow(Vector2 screen) =>
-            ((int)MathF.Round(screen.X * WINDOW_WIDTH / Screen.width), (int)MathF.Round(WINDOW_HEIGHT - (screen.Y * WINDOW_HEIGHT / Screen.height)));
+            ((int)MathF.Round(screen.X * DEFAULT_WIDTH / Screen.width), (int)MathF.Round(DEFAULT_HEIGHT - (screen.Y * DEFAULT_HEIGHT / Screen.height)));
     }
 }

@@ -16,16 +16,23 @@ public static class DesktopRun
     public static (int ExitCode, string Output) Run(string folder, string screenshot, TimeSpan timeout, double exitAfterSeconds,
         IReadOnlyDictionary<string, string>? environment = null)
     {
-        ProcessStartInfo start = StartInfo(folder, environment);
-        start.Environment["TESSELLA_SCREENSHOT"] = screenshot;
-        start.Environment["TESSELLA_EXIT_AFTER"] = exitAfterSeconds.ToString(CultureInfo.InvariantCulture);
-        using Process process = Process.Start(start)!;
+        using Process process = Process.Start(StartInfo(folder, ScreenshotEnvironment(screenshot, exitAfterSeconds, environment)))!;
         return WaitForExit(process, timeout);
     }
 
-    /// <summary>Starts the executable without an end of its own, with <paramref name="environment"/> added to its environment.</summary>
-    public static Process Start(string folder, IReadOnlyDictionary<string, string>? environment = null) =>
-        Process.Start(StartInfo(folder, environment))!;
+    /// <summary>Starts the executable, without an end of its own unless <paramref name="environment"/> asks for one.</summary>
+    public static Process Start(string folder, IReadOnlyDictionary<string, string>? environment = null) => Process.Start(StartInfo(folder, environment))!;
+
+    /// <summary><paramref name="environment"/> with a screenshot saved to <paramref name="screenshot"/> after <paramref name="exitAfterSeconds"/>, and the end.</summary>
+    public static Dictionary<string, string> ScreenshotEnvironment(string screenshot, double exitAfterSeconds, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var variables = new Dictionary<string, string>(environment ?? new Dictionary<string, string>())
+        {
+            ["TESSELLA_SCREENSHOT"] = screenshot,
+            ["TESSELLA_EXIT_AFTER"] = exitAfterSeconds.ToString(CultureInfo.InvariantCulture),
+        };
+        return variables;
+    }
 
     /// <summary>Waits for the process to end (killing it after <paramref name="timeout"/>) and answers its exit code and output.</summary>
     public static (int ExitCode, string Output) WaitForExit(Process process, TimeSpan timeout)

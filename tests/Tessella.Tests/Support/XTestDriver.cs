@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static Tessella.Desktop.X11Library;
 
 namespace Tessella.Tests.Support;
 
@@ -23,8 +24,14 @@ public sealed partial class XTestDriver : IDisposable
     private const int GLIDE_STEPS = 20;
     private static readonly TimeSpan GlideStep = TimeSpan.FromMilliseconds(30);
 
+    // Xlib's default handler ends the process at the first error, as when a window asked about has just closed;
+    // the calls here answer zeros instead and the test's assertions report it. Kept alive while Xlib may call it.
+    private static readonly XErrorHandler s_ignoreErrors = (_, _) => 0;
+
     private readonly IntPtr m_display;
     private readonly IntPtr m_root;
+
+    private delegate int XErrorHandler(IntPtr display, IntPtr errorEvent);
 
     private XTestDriver(IntPtr display)
     {
@@ -57,6 +64,7 @@ public sealed partial class XTestDriver : IDisposable
                 return null;
             }
 
+            XSetErrorHandler(s_ignoreErrors);
             return new XTestDriver(display);
         }
         catch (DllNotFoundException e)
@@ -101,9 +109,24 @@ public sealed partial class XTestDriver : IDisposable
         return (x, y);
     }
 
-    /// <summary>Gives the window the keyboard, as a window manager would on a click.</summary>
+    /// <summary>The window's size, or the screen's for the root window (<see cref="Screen"/>).</summary>
+    public (int Width, int Height) Size(IntPtr window) =>
+        XGetGeometry(m_display, window, out _, out _, out _, out uint width, out uint height, out _, out _) != 0 ? ((int)width, (int)height) : (0, 0);
+
+    /// <summary>The root window, which covers the screen.</summary>
+    public IntPtr Screen => m_root;
+
+    /// <summary>Resizes the window from outside, as a window manager or <c>xdotool windowsize</c> does.</summary>
+    public void Resize(IntPtr window, int width, int height)
+    {
+        XResizeWindow(m_display, window, (uint)width, (uint)height);
+        XSync(m_display, discard: false);
+    }
+
+    /// <summary>Raises the window and gives it the keyboard, as a window manager would on a click.</summary>
     public void Focus(IntPtr window)
     {
+        XRaiseWindow(m_display, window);
         XSetInputFocus(m_display, window, REVERT_TO_PARENT, IntPtr.Zero);
         XSync(m_display, discard: false);
     }
@@ -196,24 +219,11 @@ public sealed partial class XTestDriver : IDisposable
     }
 
     [LibraryImport(X11)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport(X11)]
-    private static partial IntPtr XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XInternAtom(IntPtr display, string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
+    private static partial IntPtr XSetErrorHandler(XErrorHandler handler);
 
     [LibraryImport(X11)]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
-
-    [LibraryImport(X11)]
-    private static partial int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, nint offset, nint length,
-        [MarshalAs(UnmanagedType.Bool)] bool delete, IntPtr type, out IntPtr actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out IntPtr value);
 
     [LibraryImport(X11)]
     [return: MarshalAs(UnmanagedType.Bool)]
@@ -221,6 +231,16 @@ public sealed partial class XTestDriver : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
+
+    [LibraryImport(X11)]
+    private static partial int XGetGeometry(IntPtr display, IntPtr drawable, out IntPtr root, out int x, out int y,
+        out uint width, out uint height, out uint border, out uint depth);
+
+    [LibraryImport(X11)]
+    private static partial int XResizeWindow(IntPtr display, IntPtr window, uint width, uint height);
+
+    [LibraryImport(X11)]
+    private static partial int XRaiseWindow(IntPtr display, IntPtr window);
 
     [LibraryImport(X11)]
     private static partial int XDestroyWindow(IntPtr display, IntPtr window);
@@ -233,9 +253,6 @@ public sealed partial class XTestDriver : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
-
-    [LibraryImport(X11)]
-    private static partial int XFree(IntPtr data);
 
     [LibraryImport(XTST)]
     [return: MarshalAs(UnmanagedType.Bool)]

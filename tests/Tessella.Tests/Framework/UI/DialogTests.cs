@@ -27,7 +27,7 @@ public sealed class DialogTests : IDisposable
     public void A_notice_closes_after_its_duration_of_game_time_and_waits_while_the_game_is_paused()
     {
         UINoti noti = UI.Open<UINoti>("Noti", "ad_not_ready")!;
-        Assert.Contains(noti.GetComponentsInChildren<Text>(), text => text.text == "No video is available right now. Please try again later.");
+        Assert.Contains(noti.GetComponentsInChildren<Text>(), text => text.text == "No break is available right now. Please try again later.");
 
         Time.timeScale = 0f;
         m_scene.Run(6f);

@@ -131,7 +131,7 @@ public sealed class UIResult : UIResultShow
 
         if (m_timeText is not null)
         {
-            m_timeText.text = string.Format(CultureInfo.CurrentCulture, "{0:00}:{1:00}:{2:00}", PlayTime / 3600, PlayTime / 60 % 60, PlayTime % 60);
+            m_timeText.text = UIPlay.FormatDuration(PlayTime);
         }
 
         PrepareShow();

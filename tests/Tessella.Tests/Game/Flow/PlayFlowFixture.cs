@@ -81,14 +81,7 @@ internal sealed class PlayFlowFixture : IDisposable
     }
 
     /// <summary>A press and a release on the middle of <paramref name="control"/>.</summary>
-    public void Tap(Component control)
-    {
-        Vector2 screen = ScreenOf(UIManager.Camera!, control.transform.position);
-        Input.QueuePointerDown(screen);
-        Scene.Frames(1);
-        Input.QueuePointerUp(screen);
-        Scene.Frames(1);
-    }
+    public void Tap(Component control) => UITap.Tap(Scene.World, control);
 
     /// <summary>The component on the current HUD's element named <paramref name="name"/>.</summary>
     public T Hud<T>(string name) where T : Component =>
@@ -103,12 +96,6 @@ internal sealed class PlayFlowFixture : IDisposable
         {
             Preferences.Open(m_previousStore);
         }
-    }
-
-    private static Vector2 ScreenOf(Camera camera, Vector3 world)
-    {
-        Vector3 screen = camera.WorldToScreenPoint(world);
-        return new Vector2(screen.X, screen.Y);
     }
 
     private static void WriteStandIn(string name)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Corvel;
 using Corvel.UI;
 using Tessella.Runtime;
@@ -69,18 +68,7 @@ internal sealed class ScreenScene : IDisposable
     public T Top<T>() where T : UILayer => Assert.IsType<T>(UI.PopupStack[^1]);
 
     /// <summary>A press and a release over the middle of <paramref name="target"/>, through the input queue.</summary>
-    public void Tap(Component target)
-    {
-        var rect = (RectTransform)target.transform;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        Vector3 world = (corners[0] + corners[2]) / 2f;
-        Vector3 screen = RectTransformUtility.CameraFor(rect)!.WorldToScreenPoint(world);
-        Input.QueuePointerDown(new Vector2(screen.X, screen.Y));
-        Scene.Frames(1);
-        Input.QueuePointerUp(new Vector2(screen.X, screen.Y));
-        Scene.Frames(1);
-    }
+    public void Tap(Component target) => UITap.Tap(Scene.World, target);
 
     /// <summary>The object named <paramref name="name"/> under <paramref name="layer"/>, shown or not, with its component <typeparamref name="T"/>.</summary>
     public static T Part<T>(UILayer layer, string name) where T : Component =>

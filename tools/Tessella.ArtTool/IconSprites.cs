@@ -49,13 +49,14 @@ internal static class IconSprites
         return paint;
     }
 
-    private static SKPath StarPath(float outer, float inner)
+    /// <summary>A five-pointed star centred on the icon's middle column at height <paramref name="centreY"/>.</summary>
+    private static SKPath StarPath(float outer, float inner, float centreY = 68)
     {
         return PolygonPath([.. Enumerable.Range(0, 10).Select(i =>
         {
             float radius = i % 2 == 0 ? outer : inner;
             float angle = (-90 + 36 * i) * MathF.PI / 180;
-            return new SKPoint(64 + radius * MathF.Cos(angle), 68 + radius * MathF.Sin(angle));
+            return new SKPoint(64 + radius * MathF.Cos(angle), centreY + radius * MathF.Sin(angle));
         })]);
     }
 
@@ -318,12 +319,7 @@ internal static class IconSprites
         canvas.DrawRoundRect(SKRect.Create(40, 92, 48, 10), 4, 4, paint);
         canvas.DrawRoundRect(SKRect.Create(32, 102, 64, 12), 4, 4, paint);
         using SKPaint cut = Cut();
-        using SKPath star = PolygonPath([.. Enumerable.Range(0, 10).Select(i =>
-        {
-            float radius = i % 2 == 0 ? 15f : 6.5f;
-            float angle = (-90 + 36 * i) * MathF.PI / 180;
-            return new SKPoint(64 + radius * MathF.Cos(angle), 44 + radius * MathF.Sin(angle));
-        })]);
+        using SKPath star = StarPath(15, 6.5f, centreY: 44);
         canvas.DrawPath(star, cut);
     }
 

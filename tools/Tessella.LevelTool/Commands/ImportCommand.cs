@@ -28,23 +28,23 @@ public static class ImportCommand
         foreach (var file in files)
         {
             var name = Path.GetFileName(file);
-            if (Refusal(file) is { } reason)
+            if (Refusal(file, out var level) is { } reason)
             {
                 error.WriteLine($"{name}: refused, {reason}");
                 refused++;
                 continue;
             }
-            LevelFile.Write(Path.Combine(target, name), LevelFile.Read(file).Level);
+            LevelFile.Write(Path.Combine(target, name), level!);
             output.WriteLine($"{name}: imported");
         }
         output.WriteLine($"Imported {files.Count - refused} of {files.Count} levels into {target}.");
         return refused == 0 ? 0 : 1;
     }
 
-    /// <summary>Why a level may not ship; none when it may.</summary>
-    private static string? Refusal(string file)
+    /// <summary>Why the level in <paramref name="file"/> may not ship; none when it may, with the level as read.</summary>
+    private static string? Refusal(string file, out LevelModel? level)
     {
-        LevelModel level;
+        level = null;
         try
         {
             level = LevelFile.Read(file).RequireEveryElement();

@@ -14,8 +14,6 @@ public sealed class PlaySubscene : LevelFlowSubscene
 {
     public const string NAME = "Play";
     public const string RESULT_LAYER = "Result";
-    public const string CLEAR_LEADERBOARD = "Clear";
-
 
     private UILevelPlay? m_uiPlay;
     private PlayBoard? m_playBoard;
@@ -95,7 +93,7 @@ public sealed class PlaySubscene : LevelFlowSubscene
 
     private void OnEnterEnd()
     {
-        MainScene.Instance?.ReportScore(CLEAR_LEADERBOARD, Level, null);
+        MainScene.Instance?.ReportScore(MainSceneServices.CLEAR_LEADERBOARD, Level, null);
         MainScene.Instance?.UpdateClearAchievement(Level);
         PlayerManager.ClearLevel(Level, m_playTime, m_rating);
         PlayerManager.Save();

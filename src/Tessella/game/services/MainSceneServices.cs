@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvel;
 using Corvel.Table;
+using Corvel.UI;
 using Tessella.Runtime;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
@@ -17,7 +18,7 @@ public sealed class MainSceneServices(Behaviour owner, IServiceScreens screens)
     public const string CLEAR_LEADERBOARD = "clear";
     public const string LEADERBOARDS_SCREEN = "Leaderboards";
     public const string ACHIEVEMENTS_SCREEN = "Achievements";
-    public const string NOTICE_SCREEN = "Noti";
+    public const string NOTICE_SCREEN = UINoti.LAYER_NAME;
     public const string REWARD_SCREEN = "RewardMessage";
     public const string AD_NOT_READY = "ad_not_ready";
     public const string SHARE_SAVED = "SHARE_SAVED";

@@ -7,6 +7,12 @@ internal static partial class X11Library
 {
     public const string NAME = "libX11.so.6";
 
+    /// <summary>Whether an X server is named to connect to (on Linux, with DISPLAY set).</summary>
+    public static readonly bool HasDisplay =
+        OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public delegate int XErrorHandler(IntPtr display, IntPtr errorEvent);
+
     [LibraryImport(NAME)]
     public static partial IntPtr XOpenDisplay(IntPtr name);
 
@@ -26,4 +32,13 @@ internal static partial class X11Library
 
     [LibraryImport(NAME)]
     public static partial int XFree(IntPtr data);
+
+    [LibraryImport(NAME)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    public static partial bool XQueryPointer(IntPtr display, IntPtr window, out IntPtr root, out IntPtr child,
+        out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
+
+    // A delegate argument needs the built-in marshaller.
+    [DllImport(NAME)]
+    public static extern IntPtr XSetErrorHandler(XErrorHandler handler);
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using static Tessella.Desktop.X11Library;
 
 namespace Tessella.Desktop;
 
@@ -19,13 +20,11 @@ internal static class X11WindowWatch
     private static int s_windowLost;
     private static Action? s_onWindowLost;
 
-    private delegate int XErrorHandler(IntPtr display, IntPtr errorEvent);
-
     /// <param name="onWindowLost">The end-of-run work (saving); it runs once, inside the failing X call.</param>
     public static void Install(Action onWindowLost)
     {
         s_onWindowLost = onWindowLost;
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!HasDisplay)
         {
             return;
         }
@@ -61,7 +60,4 @@ internal static class X11WindowWatch
 
     [DllImport("libc", EntryPoint = "_exit")]
     private static extern void _exit(int status);
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XSetErrorHandler(XErrorHandler handler);
 }

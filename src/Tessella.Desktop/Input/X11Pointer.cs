@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using static Tessella.Desktop.X11Library;
 
 namespace Tessella.Desktop;
@@ -9,14 +8,13 @@ namespace Tessella.Desktop;
 /// grab, a tablet or a test driver) can leave it stale, freezing a drag; the server's answer is always current.
 /// Used on X11 only, through a connection of its own; elsewhere it answers nothing.
 /// </summary>
-internal static partial class X11Pointer
+internal static class X11Pointer
 {
-    private const string LIBRARY = X11Library.NAME;
     private const uint BUTTON1_MASK = 1 << 8;
 
     private static IntPtr s_display;
     private static IntPtr s_root;
-    private static bool s_unavailable = !OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    private static bool s_unavailable = !HasDisplay;
 
     /// <summary>The pointer in screen pixels and whether the left button is down; false when there is no X server to ask.</summary>
     public static bool TryGetState(out int x, out int y, out bool leftDown)
@@ -63,9 +61,4 @@ internal static partial class X11Pointer
             return false;
         }
     }
-
-    [LibraryImport(LIBRARY)]
-    [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool XQueryPointer(IntPtr display, IntPtr window, out IntPtr root, out IntPtr child,
-        out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
 }

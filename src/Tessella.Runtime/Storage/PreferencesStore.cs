@@ -128,7 +128,7 @@ public sealed class PreferencesStore
             case FileState.Sound:
                 return main.Values!;
             case FileState.Damaged:
-                EngineLog.LogError($"The preferences file {FilePath} is damaged ({main.Problem}); {MoveAside(FilePath, m_movedAside)}.");
+                EngineLog.LogError($"The preferences file {FilePath} is damaged ({main.Problem}); {MoveAside(FilePath)}.");
                 break;
             case FileState.Unopenable:
                 m_unopened.Add(FilePath);
@@ -145,7 +145,7 @@ public sealed class PreferencesStore
                 m_hasUnsavedChanges = true;
                 return backup.Values!;
             case FileState.Damaged:
-                EngineLog.LogError($"The preferences backup {BackupPath} is damaged too ({backup.Problem}); {MoveAside(BackupPath, m_movedAside)}. Starting with empty preferences.");
+                EngineLog.LogError($"The preferences backup {BackupPath} is damaged too ({backup.Problem}); {MoveAside(BackupPath)}. Starting with empty preferences.");
                 break;
             case FileState.Unopenable:
                 m_unopened.Add(BackupPath);
@@ -188,7 +188,7 @@ public sealed class PreferencesStore
     }
 
     /// <summary>Renames a damaged file to a free name beside it and tells where it went.</summary>
-    private static string MoveAside(string path, List<string> movedAside)
+    private string MoveAside(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = path + DAMAGED_SUFFIX + stamp;
@@ -200,7 +200,7 @@ public sealed class PreferencesStore
         try
         {
             File.Move(path, aside);
-            movedAside.Add(aside);
+            m_movedAside.Add(aside);
             return $"moved it to {aside}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -27,10 +27,11 @@ internal static class Program
 
         Configure.DebugModeForThisRun = args.Contains(DEBUG_ARGUMENT);
         string preferencesPath = PreferencesLocation.DefaultPath(GameIdentity.FOLDER_NAME);
+        string configFolder = Path.GetDirectoryName(preferencesPath)!;
 
         // Two copies writing one preferences file would lose each other's changes: the second one stops here,
         // before it opens (and rotates) the running copy's log file, so it reports on standard error only.
-        using InstanceLock? instance = InstanceLock.TryAcquire(Path.Combine(Path.GetDirectoryName(preferencesPath)!, LOCK_FILE));
+        using InstanceLock? instance = InstanceLock.TryAcquire(Path.Combine(configFolder, LOCK_FILE));
         if (instance is null)
         {
             EngineLog.LogError("Tessella is already running; this copy ends.");
@@ -39,7 +40,7 @@ internal static class Program
 
         EngineLog.OpenFile(Path.Combine(Device.PersistentDataPath, LOG_FILE));
         Preferences.Open(new PreferencesStore(preferencesPath));
-        DesktopServices.Install(Path.GetDirectoryName(preferencesPath)!, LaunchCommand());
+        DesktopServices.Install(configFolder, LaunchCommand());
         DesktopAudio.Install();
         X11WindowWatch.Install(EndWithoutWindow);
         try

@@ -77,9 +77,10 @@ internal sealed class TessellaGame : Game
         TextMeasurer.Current = new SkiaTextMeasurer(layouter);
         ScreenCapture.Current = m_capture;
         UpdateLetterbox();
-        if (!Engine.Current.SceneManager.OpenNow(GameIdentity.FIRST_SCENE))
+        string firstScene = FirstScene.Name;
+        if (!Engine.Current.SceneManager.OpenNow(firstScene))
         {
-            EngineLog.LogError($"The first scene '{GameIdentity.FIRST_SCENE}' could not be opened; showing an empty screen.");
+            EngineLog.LogError($"The first scene '{firstScene}' could not be opened; showing an empty screen.");
         }
 
         m_pacing.Apply(this, m_graphics);

@@ -33,8 +33,9 @@ internal sealed class TessellaGame : Game
     private readonly DesktopScreenCapture m_capture = new();
     private FontLibrary? m_fonts;
     private TextShaper? m_shaper;
+    private GpuSurfaces? m_surfaces;
     private TextureCache? m_textures;
-    private TextTextureCache? m_texts;
+    private TextAtlasCache? m_texts;
     private QuadBatcher? m_batcher;
     private DrawListPainter? m_painter;
     private FullScreen? m_fullScreen;
@@ -68,9 +69,11 @@ internal sealed class TessellaGame : Game
         m_fonts = new FontLibrary();
         m_shaper = new TextShaper(m_fonts);
         var layouter = new TextLayouter(m_fonts, m_shaper);
-        m_textures = new TextureCache(GraphicsDevice);
-        m_texts = new TextTextureCache(GraphicsDevice, layouter);
-        m_batcher = new QuadBatcher(GraphicsDevice);
+        m_surfaces = new GpuSurfaces(GraphicsDevice);
+        var atlas = new Atlas(m_surfaces);
+        m_textures = new TextureCache(atlas);
+        m_texts = new TextAtlasCache(atlas, layouter);
+        m_batcher = new QuadBatcher(GraphicsDevice, m_surfaces);
         m_painter = new DrawListPainter(m_batcher, m_textures, m_texts);
 
         Engine.Create();
@@ -152,8 +155,7 @@ internal sealed class TessellaGame : Game
 
     protected override void UnloadContent()
     {
-        m_texts?.Dispose();
-        m_textures?.Dispose();
+        m_surfaces?.Dispose();
         m_batcher?.Dispose();
         m_shaper?.Dispose();
         m_fonts?.Dispose();

@@ -1,12 +1,11 @@
 using Microsoft.Xna.Framework;
 using Tessella.Runtime.UI;
-using Rect = Tessella.Runtime.Rect;
 
 namespace Tessella.Desktop;
 
 /// <summary>
 /// The orthographic view of the main camera on the letterboxed view rectangle: world to clip space for
-/// drawing, world to back-buffer pixels for scissor rectangles. Without a main camera, a default one at the
+/// drawing. Without a main camera, a default one at the
 /// origin (orthographic size 6.4) serves.
 /// </summary>
 internal readonly record struct CameraView(float CentreX, float CentreY, float ViewWidth, float ViewHeight, Rectangle View)
@@ -29,15 +28,4 @@ internal readonly record struct CameraView(float CentreX, float CentreY, float V
     public float PixelsPerUnit => View.Height / ViewHeight;
 
     public Matrix WorldToClip => Matrix.CreateOrthographicOffCenter(Left, Left + ViewWidth, Bottom, Bottom + ViewHeight, -1f, 1f);
-
-    /// <summary>The back-buffer pixels (y down) that a world rectangle covers, within the view.</summary>
-    public Rectangle Scissor(Rect world)
-    {
-        float ppu = PixelsPerUnit;
-        int left = View.X + (int)MathF.Floor((world.x - Left) * ppu);
-        int right = View.X + (int)MathF.Ceiling((world.xMax - Left) * ppu);
-        int top = View.Bottom - (int)MathF.Ceiling((world.yMax - Bottom) * ppu);
-        int bottom = View.Bottom - (int)MathF.Floor((world.y - Bottom) * ppu);
-        return Rectangle.Intersect(new Rectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top)), View);
-    }
 }

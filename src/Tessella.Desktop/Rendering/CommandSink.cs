@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Tessella.Runtime;
 using Tessella.Runtime.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -6,29 +7,66 @@ using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 
 namespace Tessella.Desktop;
 
-/// <summary>Takes a graphic's local triangles to world space in one texture and premultiplied colour, into the batcher.</summary>
+/// <summary>
+/// Takes a graphic's local triangles to world space, cuts them to the command's clip rectangle, maps their
+/// image coordinates into the atlas region, and hands them to the batch in one premultiplied colour.
+/// </summary>
 internal sealed class CommandSink : IGeometrySink
 {
-    private readonly QuadBatcher m_batcher;
-    private Texture2D? m_texture;
+    private readonly ITriangleBatch m_batch;
+    private AtlasRegion m_region;
     private System.Numerics.Matrix4x4 m_localToWorld;
     private XnaColor m_color;
+    private bool m_hasClip;
+    private Rect m_clip;
 
-    public CommandSink(QuadBatcher batcher) => m_batcher = batcher;
+    public CommandSink(ITriangleBatch batch) => m_batch = batch;
 
-    public void Set(Texture2D texture, in System.Numerics.Matrix4x4 localToWorld, Tessella.Runtime.Color color)
+    public void Set(in AtlasRegion region, in System.Numerics.Matrix4x4 localToWorld, Tessella.Runtime.Color color)
     {
-        m_texture = texture;
+        m_region = region;
         m_localToWorld = localToWorld;
         m_color = new XnaColor(color.r * color.a, color.g * color.a, color.b * color.a, color.a);
     }
 
-    public void AddTriangle(in GeometryVertex a, in GeometryVertex b, in GeometryVertex c) =>
-        m_batcher.AddTriangle(m_texture!, ToWorld(a), ToWorld(b), ToWorld(c));
-
-    private VertexPositionColorTexture ToWorld(in GeometryVertex vertex)
+    /// <summary>The world rectangle the following triangles are cut to, if any.</summary>
+    public void SetClip(bool hasClip, Rect clip)
     {
-        System.Numerics.Vector2 world = System.Numerics.Vector2.Transform(vertex.Position, m_localToWorld);
-        return new VertexPositionColorTexture(new XnaVector3(world.X, world.Y, 0f), m_color, new XnaVector2(vertex.Uv.X, vertex.Uv.Y));
+        m_hasClip = hasClip;
+        m_clip = clip;
+    }
+
+    public void AddTriangle(in GeometryVertex a, in GeometryVertex b, in GeometryVertex c)
+    {
+        GeometryVertex worldA = ToWorld(a);
+        GeometryVertex worldB = ToWorld(b);
+        GeometryVertex worldC = ToWorld(c);
+        if (!m_hasClip)
+        {
+            m_batch.AddTriangle(m_region.Surface, Vertex(worldA), Vertex(worldB), Vertex(worldC));
+            return;
+        }
+
+        Span<GeometryVertex> part = stackalloc GeometryVertex[TriangleClipper.MAXIMUM_VERTICES];
+        int count = TriangleClipper.Clip(worldA, worldB, worldC, m_clip, part);
+        if (count == 0)
+        {
+            return;
+        }
+
+        VertexPositionColorTexture first = Vertex(part[0]);
+        for (int i = 2; i < count; i++)
+        {
+            m_batch.AddTriangle(m_region.Surface, first, Vertex(part[i - 1]), Vertex(part[i]));
+        }
+    }
+
+    private GeometryVertex ToWorld(in GeometryVertex vertex) =>
+        new(System.Numerics.Vector2.Transform(vertex.Position, m_localToWorld), vertex.Uv);
+
+    private VertexPositionColorTexture Vertex(in GeometryVertex world)
+    {
+        System.Numerics.Vector2 uv = m_region.Map(world.Uv);
+        return new VertexPositionColorTexture(new XnaVector3(world.Position.X, world.Position.Y, 0f), m_color, new XnaVector2(uv.X, uv.Y));
     }
 }

@@ -7,17 +7,18 @@ namespace Tessella.Desktop;
 
 /// <summary>
 /// Draws the frame's draw commands through the camera view: images as their geometry in their sprite's
-/// texture (a white pixel without a sprite), texts as textures rasterised at the size they take on screen,
-/// particles as squares of their emitter's sprite (as wide as the sprite's aspect asks).
+/// atlas region (a white pixel without a sprite), texts as images rasterised at the size they take on screen,
+/// particles as squares of their emitter's sprite (as wide as the sprite's aspect asks). Clipped commands are
+/// cut to their clip rectangle on the way, so masks cost no change of state.
 /// </summary>
 internal sealed class DrawListPainter
 {
-    private readonly QuadBatcher m_batcher;
+    private readonly ITriangleBatch m_batcher;
     private readonly CommandSink m_sink;
     private readonly TextureCache m_textures;
-    private readonly TextTextureCache m_texts;
+    private readonly TextAtlasCache m_texts;
 
-    public DrawListPainter(QuadBatcher batcher, TextureCache textures, TextTextureCache texts)
+    public DrawListPainter(ITriangleBatch batcher, TextureCache textures, TextAtlasCache texts)
     {
         m_batcher = batcher;
         m_sink = new CommandSink(batcher);
@@ -28,11 +29,12 @@ internal sealed class DrawListPainter
     /// <summary>Fills the view with <paramref name="background"/>, then draws the commands in order.</summary>
     public void Paint(DrawList list, in CameraView view, Color background)
     {
-        m_batcher.Begin(view.WorldToClip, view.View);
+        m_batcher.Begin(view);
+        m_sink.SetClip(false, default);
         PaintBackground(view, background);
         foreach (ref readonly DrawCommand command in list.Commands)
         {
-            m_batcher.SetScissor(command.HasClip ? view.Scissor(command.Clip) : view.View);
+            m_sink.SetClip(command.HasClip, command.Clip);
             switch (command.Graphic)
             {
                 case Image image:
@@ -69,21 +71,21 @@ internal sealed class DrawListPainter
 
     private void PaintImage(Image image, in DrawCommand command)
     {
-        Microsoft.Xna.Framework.Graphics.Texture2D? texture = image.sprite is null ? m_textures.White : m_textures.For(image.sprite);
-        if (texture is null)
+        AtlasRegion? region = image.sprite is null ? m_textures.White : m_textures.For(image.sprite);
+        if (region is not { } found)
         {
             return;
         }
 
-        m_sink.Set(texture, command.LocalToWorld, command.Color);
+        m_sink.Set(found, command.LocalToWorld, command.Color);
         ImageGeometry.Build(image, command.LocalRect, m_sink);
     }
 
     private void PaintParticles(ParticleEmitter emitter, in DrawCommand command)
     {
         Sprite? sprite = emitter.sprite;
-        Microsoft.Xna.Framework.Graphics.Texture2D? texture = sprite is null ? m_textures.White : m_textures.For(sprite);
-        if (texture is null)
+        AtlasRegion? region = sprite is null ? m_textures.White : m_textures.For(sprite);
+        if (region is not { } found)
         {
             return;
         }
@@ -98,7 +100,7 @@ internal sealed class DrawListPainter
             var topLeft = new GeometryVertex(particle.Position + new Vector2(-extent.X, extent.Y), new Vector2(uv.Left, uv.Top));
             var topRight = new GeometryVertex(particle.Position + extent, new Vector2(uv.Right, uv.Top));
             var bottomRight = new GeometryVertex(particle.Position + new Vector2(extent.X, -extent.Y), new Vector2(uv.Right, uv.Bottom));
-            m_sink.Set(texture, command.LocalToWorld, command.Color * emitter.ColorOf(particle));
+            m_sink.Set(found, command.LocalToWorld, command.Color * emitter.ColorOf(particle));
             m_sink.AddTriangle(bottomLeft, topLeft, topRight);
             m_sink.AddTriangle(bottomLeft, topRight, bottomRight);
         }
@@ -118,21 +120,21 @@ internal sealed class DrawListPainter
         Rect rect = command.LocalRect;
         var key = new TextKey(text.text, TextFormat.Of(text), text.alignment, pixelSize,
             (int)MathF.Round(rect.width * scaleX), (int)MathF.Round(rect.height * scaleY));
-        TextTexture entry = m_texts.For(key);
-        if (entry.Texture is null)
+        TextImage entry = m_texts.For(key);
+        if (!entry.HasImage)
         {
             return;
         }
 
         float left = rect.x + (entry.Left / scaleX);
         float top = rect.yMax - (entry.Top / scaleY);
-        float right = left + (entry.Texture.Width / scaleX);
-        float bottom = top - (entry.Texture.Height / scaleY);
+        float right = left + (entry.Width / scaleX);
+        float bottom = top - (entry.Height / scaleY);
         var topLeft = new GeometryVertex(new Vector2(left, top), new Vector2(0f, 0f));
         var topRight = new GeometryVertex(new Vector2(right, top), new Vector2(1f, 0f));
         var bottomLeft = new GeometryVertex(new Vector2(left, bottom), new Vector2(0f, 1f));
         var bottomRight = new GeometryVertex(new Vector2(right, bottom), new Vector2(1f, 1f));
-        m_sink.Set(entry.Texture, m, command.Color);
+        m_sink.Set(entry.Region, m, command.Color);
         m_sink.AddTriangle(bottomLeft, topLeft, topRight);
         m_sink.AddTriangle(bottomLeft, topRight, bottomRight);
     }

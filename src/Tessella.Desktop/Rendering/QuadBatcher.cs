@@ -4,52 +4,47 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Tessella.Desktop;
 
 /// <summary>
-/// Collects textured, coloured triangles in world space and draws them in as few calls as the changes of
-/// texture and scissor rectangle allow, with premultiplied alpha blending through one orthographic projection.
+/// Collects textured, coloured triangles in world space and draws them with premultiplied alpha blending through
+/// one orthographic projection, scissored to the view. A draw call ends only on a change of surface or when the
+/// buffer is full, so drawing order is kept; clipping to masks happened before, on the triangles themselves.
 /// </summary>
-internal sealed class QuadBatcher : IDisposable
+internal sealed class QuadBatcher : ITriangleBatch, IDisposable
 {
     private const int CAPACITY = 3 * 4096;
+    private const int NO_SURFACE = -1;
 
     private readonly GraphicsDevice m_device;
+    private readonly GpuSurfaces m_surfaces;
     private readonly BasicEffect m_effect;
     private readonly RasterizerState m_rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly VertexPositionColorTexture[] m_vertices = new VertexPositionColorTexture[CAPACITY];
     private int m_count;
-    private Texture2D? m_texture;
+    private int m_surface = NO_SURFACE;
     private Rectangle m_scissor;
 
-    public QuadBatcher(GraphicsDevice device)
+    public QuadBatcher(GraphicsDevice device, GpuSurfaces surfaces)
     {
         m_device = device;
+        m_surfaces = surfaces;
         m_effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
 
-    public void Begin(Matrix worldToClip, Rectangle scissor)
+    public void Begin(in CameraView view)
     {
         m_effect.World = Matrix.Identity;
         m_effect.View = Matrix.Identity;
-        m_effect.Projection = worldToClip;
-        m_scissor = scissor;
-        m_texture = null;
+        m_effect.Projection = view.WorldToClip;
+        m_scissor = view.View;
+        m_surface = NO_SURFACE;
         m_count = 0;
     }
 
-    public void SetScissor(Rectangle scissor)
+    public void AddTriangle(int surface, in VertexPositionColorTexture a, in VertexPositionColorTexture b, in VertexPositionColorTexture c)
     {
-        if (scissor != m_scissor)
+        if (surface != m_surface || m_count + 3 > CAPACITY)
         {
             Flush();
-            m_scissor = scissor;
-        }
-    }
-
-    public void AddTriangle(Texture2D texture, in VertexPositionColorTexture a, in VertexPositionColorTexture b, in VertexPositionColorTexture c)
-    {
-        if (texture != m_texture || m_count + 3 > CAPACITY)
-        {
-            Flush();
-            m_texture = texture;
+            m_surface = surface;
         }
 
         m_vertices[m_count++] = a;
@@ -67,20 +62,14 @@ internal sealed class QuadBatcher : IDisposable
 
     private void Flush()
     {
-        if (m_count == 0 || m_texture is null)
-        {
-            m_count = 0;
-            return;
-        }
-
-        if (m_scissor.Width > 0 && m_scissor.Height > 0)
+        if (m_count > 0 && m_surface != NO_SURFACE && m_scissor.Width > 0 && m_scissor.Height > 0)
         {
             m_device.BlendState = BlendState.AlphaBlend;
             m_device.DepthStencilState = DepthStencilState.None;
             m_device.RasterizerState = m_rasterizer;
             m_device.SamplerStates[0] = SamplerState.LinearClamp;
             m_device.ScissorRectangle = m_scissor;
-            m_effect.Texture = m_texture;
+            m_effect.Texture = m_surfaces[m_surface];
             foreach (EffectPass pass in m_effect.CurrentTechnique.Passes)
             {
                 pass.Apply();

@@ -1,59 +1,69 @@
-using Microsoft.Xna.Framework.Graphics;
+using SkiaSharp;
 using Tessella.Runtime;
 
 namespace Tessella.Desktop;
 
-/// <summary>Sprite textures by file, loaded once with premultiplied alpha. A file that cannot be read is reported once and draws nothing.</summary>
-internal sealed class TextureCache : IDisposable
+/// <summary>
+/// Sprite images by file, decoded once with premultiplied alpha and pinned on the atlas (one that takes more
+/// than half a page keeps a surface of its own). A file that cannot be read is reported once and draws nothing.
+/// </summary>
+internal sealed class TextureCache
 {
-    private readonly GraphicsDevice m_device;
-    private readonly Dictionary<string, Texture2D?> m_textures = [];
+    private const int LARGEST_PACKED = (Atlas.PAGE_SIZE / 2) - (2 * Atlas.PADDING);
 
-    public TextureCache(GraphicsDevice device)
+    private readonly Atlas m_atlas;
+    private readonly Dictionary<string, AtlasRegion?> m_regions = [];
+
+    public TextureCache(Atlas atlas)
     {
-        m_device = device;
-        White = new Texture2D(device, 1, 1);
-        White.SetData([Microsoft.Xna.Framework.Color.White]);
+        m_atlas = atlas;
+        m_atlas.TryPlace([255, 255, 255, 255], 1, 1, pinned: true, frame: 0, out _, out AtlasRegion white);
+        White = white;
     }
 
     /// <summary>One white pixel for graphics without a sprite.</summary>
-    public Texture2D White { get; }
+    public AtlasRegion White { get; }
 
-    public Texture2D? For(Sprite sprite)
+    public AtlasRegion? For(Sprite sprite)
     {
         if (sprite.IsPlain)
         {
             return White;
         }
 
-        if (m_textures.TryGetValue(sprite.TexturePath, out Texture2D? texture))
+        if (m_regions.TryGetValue(sprite.TexturePath, out AtlasRegion? region))
         {
-            return texture;
+            return region;
         }
 
-        // The image decoder reports broken files with plain exceptions.
-        try
-        {
-            texture = Texture2D.FromFile(m_device, sprite.TexturePath, DefaultColorProcessors.PremultiplyAlpha);
-        }
-        catch (Exception e)
-        {
-            EngineLog.LogError($"Texture {sprite.TexturePath} of sprite {sprite.name} could not be loaded: {e.Message}");
-            texture = null;
-        }
-
-        m_textures[sprite.TexturePath] = texture;
-        return texture;
+        region = Load(sprite);
+        m_regions[sprite.TexturePath] = region;
+        return region;
     }
 
-    public void Dispose()
+    private AtlasRegion? Load(Sprite sprite)
     {
-        foreach (Texture2D? texture in m_textures.Values)
+        byte[] pixels;
+        int width;
+        int height;
+        using (SKCodec? codec = SKCodec.Create(sprite.TexturePath))
         {
-            texture?.Dispose();
+            var info = codec is null ? default : new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using SKBitmap? bitmap = codec is null || info.Width <= 0 || info.Height <= 0 ? null : SKBitmap.Decode(codec, info);
+            if (bitmap is null)
+            {
+                EngineLog.LogError($"Texture {sprite.TexturePath} of sprite {sprite.name} could not be loaded: not a readable image.");
+                return null;
+            }
+
+            (pixels, width, height) = (bitmap.Bytes, bitmap.Width, bitmap.Height);
         }
 
-        m_textures.Clear();
-        White.Dispose();
+        if (width <= LARGEST_PACKED && height <= LARGEST_PACKED && m_atlas.TryPlace(pixels, width, height, pinned: true, frame: 0, out _, out AtlasRegion region))
+        {
+            return region;
+        }
+
+        return m_atlas.PlaceAlone(pixels, width, height);
     }
 }

@@ -8,10 +8,15 @@ namespace Tessella.Runtime.Rendering;
 /// each canvas's elements in hierarchy order (parents first, siblings in order). A nested canvas that overrides
 /// sorting is drawn as a canvas of its own but keeps the opacity and clipping of its ancestors. Particle
 /// emitters outside every canvas (effects placed in the world) are drawn after all canvases, in scene order.
+/// A graphic under a mask whose world bounds lie wholly outside the mask's rectangle is left out (texts with
+/// room for glyphs that run past their rectangle; particle emitters are always kept).
 /// Reuses its storage, so collecting an unchanged UI allocates nothing.
 /// </summary>
 public sealed class UIRenderer
 {
+    /// <summary>Half the width of a rectangle without horizontal limit (finite, so that its edges add up).</summary>
+    private const float UNBOUNDED = 1e30f;
+
     private Canvas[] m_canvases = new Canvas[16];
     private int m_canvasCount;
     private readonly List<ParticleEmitter> m_worldEmitters = new(8);
@@ -196,15 +201,52 @@ public sealed class UIRenderer
             return;
         }
 
+        Matrix4x4 localToWorld = transform.localToWorldMatrix;
+        Rect localRect = transform is RectTransform rectTransform ? rectTransform.rect : default;
+        if (state.HasClip && graphic is not ParticleEmitter && !Overlaps(DrawBounds(graphic, localRect, localToWorld), state.Clip))
+        {
+            return;
+        }
+
         target.Add(new DrawCommand
         {
             Graphic = graphic,
-            LocalToWorld = transform.localToWorldMatrix,
-            LocalRect = transform is RectTransform rectTransform ? rectTransform.rect : default,
+            LocalToWorld = localToWorld,
+            LocalRect = localRect,
             Color = color.WithAlpha(MathF.Min(alpha, 1f)),
             HasClip = state.HasClip,
             Clip = state.Clip,
         });
+    }
+
+    /// <summary>
+    /// The world rectangle a graphic may paint: its own rectangle, for a text widened by its font size (glyphs
+    /// reach past the line box) and, when it runs on past its width, without horizontal limit.
+    /// </summary>
+    private static Rect DrawBounds(Graphic graphic, Rect local, in Matrix4x4 localToWorld)
+    {
+        if (graphic is not Text text)
+        {
+            return WorldBounds(local, localToWorld);
+        }
+
+        float pad = MathF.Max(0f, text.fontSize);
+        Rect bounds = WorldBounds(new Rect(local.x - pad, local.y - pad, local.width + (2f * pad), local.height + (2f * pad)), localToWorld);
+        return text.overflow == TextOverflow.Overflow ? bounds with { x = -UNBOUNDED, width = 2f * UNBOUNDED } : bounds;
+    }
+
+    /// <summary>Whether two rectangles share some area (touching edges do not count).</summary>
+    private static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+    private static Rect WorldBounds(Rect local, in Matrix4x4 m)
+    {
+        Vector2 a = Vector2.Transform(new Vector2(local.x, local.y), m);
+        Vector2 b = Vector2.Transform(new Vector2(local.xMax, local.y), m);
+        Vector2 c = Vector2.Transform(new Vector2(local.x, local.yMax), m);
+        Vector2 d = Vector2.Transform(new Vector2(local.xMax, local.yMax), m);
+        Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     /// <summary>The opacity and clipping that enclosing groups and masks impose on an element.</summary>
@@ -249,21 +291,8 @@ public sealed class UIRenderer
                 return this;
             }
 
-            Rect bounds = WorldBounds(rectTransform);
+            Rect bounds = WorldBounds(rectTransform.rect, rectTransform.localToWorldMatrix);
             return this with { HasClip = true, Clip = HasClip ? Intersect(Clip, bounds) : bounds };
-        }
-
-        private static Rect WorldBounds(RectTransform rectTransform)
-        {
-            Rect local = rectTransform.rect;
-            Matrix4x4 m = rectTransform.localToWorldMatrix;
-            Vector2 a = Vector2.Transform(new Vector2(local.x, local.y), m);
-            Vector2 b = Vector2.Transform(new Vector2(local.xMax, local.y), m);
-            Vector2 c = Vector2.Transform(new Vector2(local.x, local.yMax), m);
-            Vector2 d = Vector2.Transform(new Vector2(local.xMax, local.yMax), m);
-            Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-            Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-            return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
         }
 
         private static Rect Intersect(Rect x, Rect y)

@@ -26,15 +26,6 @@ public sealed class ViewMappingTests
         Assert.False(box.Contains(100, 350));
     }
 
-    [Fact]
-    public void World_clip_rectangles_become_back_buffer_scissors_inside_the_view()
-    {
-        var view = CameraView.For(null, new Rectangle(100, 0, 360, 640));
-
-        Assert.Equal(new Rectangle(100, 0, 180, 320), view.Scissor(new Rect(-3.6f, 0f, 3.6f, 6.4f)));
-        Assert.Equal(new Rectangle(280, 320, 180, 320), view.Scissor(new Rect(0f, -100f, 100f, 100f)));
-    }
-
     [Theory]
     [InlineData("/tmp/a.png", "2.5", "/tmp/a.png", 2.5)]
     [InlineData("/tmp/a.png", null, "/tmp/a.png", 3.0)]

@@ -142,6 +142,52 @@ public sealed class UIRendererTests : IDisposable
         Assert.Empty(CollectNames());
     }
 
+    [Theory]
+    [InlineData("image", 0f, 10f, TextOverflow.Wrap, true)]
+    [InlineData("image", 50f, 20f, TextOverflow.Wrap, true)]
+    [InlineData("image", 60f, 20f, TextOverflow.Wrap, false)]
+    [InlineData("image", 300f, 20f, TextOverflow.Wrap, false)]
+    [InlineData("text", 65f, 20f, TextOverflow.Wrap, true)]
+    [InlineData("text", 300f, 20f, TextOverflow.Wrap, false)]
+    [InlineData("text", 300f, 20f, TextOverflow.Overflow, true)]
+    [InlineData("particles", 300f, 20f, TextOverflow.Wrap, true)]
+    public void Graphics_wholly_outside_their_mask_are_left_out_and_those_that_reach_into_it_stay(
+        string kind, float x, float size, TextOverflow overflow, bool drawn)
+    {
+        GameObject canvas = CanvasObject("canvas");
+        GameObject masked = Element("masked", canvas.transform, size: new Vector2(100, 100), graphic: false);
+        masked.AddComponent<RectMask2D>();
+        GameObject leaf = Element("leaf", masked.transform, size: new Vector2(size, size), position: new Vector2(x, 0), graphic: kind == "image");
+        if (kind == "text")
+        {
+            Text text = leaf.AddComponent<Text>();
+            text.text = "12";
+            text.fontSize = 10;
+            text.overflow = overflow;
+        }
+        else if (kind == "particles")
+        {
+            leaf.AddComponent<ParticleEmitter>().Emit(1);
+        }
+
+        Assert.Equal(drawn, CollectNames().Contains("leaf"));
+    }
+
+    [Fact]
+    public void A_graphic_inside_the_outer_mask_but_outside_the_inner_one_is_left_out()
+    {
+        GameObject canvas = CanvasObject("canvas");
+        GameObject outer = Element("outer", canvas.transform, size: new Vector2(200, 200), graphic: false);
+        outer.AddComponent<RectMask2D>();
+        GameObject inner = Element("inner", outer.transform, size: new Vector2(40, 40), graphic: false);
+        inner.AddComponent<RectMask2D>();
+        Element("inside both", inner.transform, size: new Vector2(10, 10));
+        Element("outside the inner", inner.transform, size: new Vector2(10, 10), position: new Vector2(60, 0));
+        Element("sibling of the inner", outer.transform, size: new Vector2(10, 10), position: new Vector2(60, 0));
+
+        Assert.Equal(["inside both", "sibling of the inner"], CollectNames());
+    }
+
     [Fact]
     public void An_overriding_canvas_keeps_the_opacity_and_clip_of_its_ancestors()
     {

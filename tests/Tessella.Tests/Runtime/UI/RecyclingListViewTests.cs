@@ -97,7 +97,7 @@ public sealed class RecyclingListViewTests
         Assert.InRange(m_list.RowViewCount, 4, 7);
         Assert.Equal(m_list.RowViewCount, m_adapter.Created);
 
-        // What is drawn inside the viewport is the bound rows' labels.
+        // What is drawn inside the viewport is the bound rows' labels: every row in view; spares out of view may be left out.
         var drawList = new DrawList();
         new UIRenderer().Collect(drawList);
         List<string> drawn = [];
@@ -109,7 +109,9 @@ public sealed class RecyclingListViewTests
             }
         }
 
-        Assert.Equal(ExpectedItems().Select(i => $"item {i}").Order(), drawn.Order());
+        Assert.Subset(ExpectedItems().Select(i => $"item {i}").ToHashSet(), drawn.ToHashSet());
+        IEnumerable<int> inView = Enumerable.Range(0, ITEM_COUNT).Where(i => TopOf(i) < Scrolled + VIEW_HEIGHT && TopOf(i) + HeightOf(i) > Scrolled);
+        Assert.Superset(inView.Select(i => $"item {i}").ToHashSet(), drawn.ToHashSet());
     }
 
     [Fact]

@@ -31,6 +31,7 @@ internal sealed class TessellaGame : Game
     private readonly UIRenderer m_uiRenderer = new();
     private readonly DrawList m_drawList = new();
     private readonly DesktopScreenCapture m_capture = new();
+    private readonly FirstFrameReport m_firstFrame = new();
     private FontLibrary? m_fonts;
     private TextShaper? m_shaper;
     private TextureCache? m_textures;
@@ -136,6 +137,12 @@ internal sealed class TessellaGame : Game
 
         TakeTimedScreenshot();
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        m_firstFrame.Presented();
     }
 
     /// <summary>However the game ends (quit, window closed), it hears of it while everything is still alive.</summary>

@@ -45,7 +45,7 @@ internal static class Program
         X11WindowWatch.Install(EndWithoutWindow);
         try
         {
-            using var game = new TessellaGame(ScreenshotRequest.FromEnvironment());
+            using var game = new TessellaGame(ScreenshotRequest.FromEnvironment(), FrameStatisticsDisplay.FromCommandLine(args));
             game.Run();
             return 0;
         }

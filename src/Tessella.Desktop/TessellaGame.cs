@@ -25,6 +25,7 @@ internal sealed class TessellaGame : Game
 
     private readonly GraphicsDeviceManager m_graphics;
     private readonly ScreenshotRequest? m_screenshot;
+    private readonly FrameStatisticsDisplay? m_statistics;
     private readonly ScreenRoute? m_route = ScreenRoute.FromEnvironment();
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private readonly FramePacing m_pacing = new();
@@ -45,9 +46,10 @@ internal sealed class TessellaGame : Game
     private Point m_windowSize = new(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private bool m_frameOpen;
 
-    public TessellaGame(ScreenshotRequest? screenshot)
+    public TessellaGame(ScreenshotRequest? screenshot, FrameStatisticsDisplay? statistics)
     {
         m_screenshot = screenshot;
+        m_statistics = statistics;
         m_graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DEFAULT_WIDTH,
@@ -83,6 +85,7 @@ internal sealed class TessellaGame : Game
             EngineLog.LogError($"The first scene '{GameIdentity.FIRST_SCENE}' could not be opened; showing an empty screen.");
         }
 
+        m_statistics?.Show();
         m_pacing.Apply(this, m_graphics);
         m_fullScreen = new FullScreen(m_graphics, Window);
         m_fullScreen.Restore();
@@ -90,6 +93,7 @@ internal sealed class TessellaGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        m_statistics?.UpdateStarted();
         if (m_frameOpen)
         {
             // The previous frame was not drawn (the fixed time step is catching up): finish it first.
@@ -133,6 +137,7 @@ internal sealed class TessellaGame : Game
             m_capture.Fulfil(GraphicsDevice, view);
             Engine.Current.EndFrame();
             m_frameOpen = false;
+            m_statistics?.FramePainted();
         }
 
         TakeTimedScreenshot();
@@ -153,6 +158,7 @@ internal sealed class TessellaGame : Game
             Engine.Current.NotifyApplicationQuit();
         }
 
+        m_statistics?.LogSummary();
         base.OnExiting(sender, args);
     }
 

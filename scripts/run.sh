@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Builds and starts the game in a desktop window.
+# Starts the game in a desktop window, building it first only when something changed since the last build.
+# Arguments go to the game (--debug, --stats).
 set -euo pipefail
-cd "$(dirname "$0")/.."
-exec dotnet run --project src/Tessella.Desktop -c Release -- "$@"
+program=$(bash "$(dirname "$0")/ensure-built.sh")
+exec dotnet "$program" "$@"

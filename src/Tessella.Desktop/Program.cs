@@ -45,7 +45,7 @@ internal static class Program
         X11WindowWatch.Install(EndWithoutWindow);
         try
         {
-            using var game = new TessellaGame(ScreenshotRequest.FromEnvironment());
+            using var game = new TessellaGame(ScreenshotRequest.FromEnvironment(), FrameStatisticsDisplay.FromCommandLine(args));
             game.Run();
             return 0;
         }
@@ -58,6 +58,7 @@ internal static class Program
         {
             // The store keeps values in memory; the application's end is one of the two moments it reaches the disk.
             Preferences.Save();
+            DesktopServices.FinishPendingWork();
             EngineLog.CloseFile();
         }
     }
@@ -72,6 +73,7 @@ internal static class Program
         }
 
         Preferences.Save();
+        DesktopServices.FinishPendingWork();
         EngineLog.CloseFile();
     }
 

@@ -25,12 +25,14 @@ internal sealed class TessellaGame : Game
 
     private readonly GraphicsDeviceManager m_graphics;
     private readonly ScreenshotRequest? m_screenshot;
+    private readonly FrameStatisticsDisplay? m_statistics;
     private readonly ScreenRoute? m_route = ScreenRoute.FromEnvironment();
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private readonly FramePacing m_pacing = new();
     private readonly UIRenderer m_uiRenderer = new();
     private readonly DrawList m_drawList = new();
     private readonly DesktopScreenCapture m_capture = new();
+    private readonly FirstFrameReport m_firstFrame = new();
     private FontLibrary? m_fonts;
     private TextShaper? m_shaper;
     private GpuSurfaces? m_surfaces;
@@ -45,9 +47,10 @@ internal sealed class TessellaGame : Game
     private Point m_windowSize = new(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private bool m_frameOpen;
 
-    public TessellaGame(ScreenshotRequest? screenshot)
+    public TessellaGame(ScreenshotRequest? screenshot, FrameStatisticsDisplay? statistics)
     {
         m_screenshot = screenshot;
+        m_statistics = statistics;
         m_graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DEFAULT_WIDTH,
@@ -86,6 +89,7 @@ internal sealed class TessellaGame : Game
             EngineLog.LogError($"The first scene '{firstScene}' could not be opened; showing an empty screen.");
         }
 
+        m_statistics?.Show();
         m_pacing.Apply(this, m_graphics);
         m_fullScreen = new FullScreen(m_graphics, Window);
         m_fullScreen.Restore();
@@ -93,6 +97,7 @@ internal sealed class TessellaGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        m_statistics?.UpdateStarted();
         if (m_frameOpen)
         {
             // The previous frame was not drawn (the fixed time step is catching up): finish it first.
@@ -136,10 +141,17 @@ internal sealed class TessellaGame : Game
             m_capture.Fulfil(GraphicsDevice, view);
             Engine.Current.EndFrame();
             m_frameOpen = false;
+            m_statistics?.FramePainted();
         }
 
         TakeTimedScreenshot();
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        m_firstFrame.Presented();
     }
 
     /// <summary>However the game ends (quit, window closed), it hears of it while everything is still alive.</summary>
@@ -150,6 +162,7 @@ internal sealed class TessellaGame : Game
             Engine.Current.NotifyApplicationQuit();
         }
 
+        m_statistics?.LogSummary();
         base.OnExiting(sender, args);
     }
 

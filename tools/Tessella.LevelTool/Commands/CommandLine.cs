@@ -6,6 +6,7 @@ public static class CommandLine
     private const string USAGE =
         "Usage:\n" +
         "  check <level file> [--cap <n>]          check one level; exit code 0 when valid\n" +
+        "  check --all | <folder> [--cap <n>]      check the shipped levels or a folder's; one line per failing level\n" +
         "  generate --seed <n> --out <folder>      rebuild the whole level set\n" +
         "  render --out <folder> <level file>...   draw levels to PNG pictures\n" +
         "  import <editor folder> [--out <folder>] copy the editor's levels that pass the check into the game";
@@ -16,7 +17,7 @@ public static class CommandLine
         {
             return args.FirstOrDefault() switch
             {
-                "check" => CheckCommand.Run(CommandArguments.Parse(args[1..]), output, error),
+                "check" => CheckCommand.Run(CommandArguments.Parse(args[1..], CheckCommand.ALL_SWITCH), output, error),
                 "generate" => GenerateCommand.Run(CommandArguments.Parse(args[1..]), output),
                 "render" => RenderCommand.Run(CommandArguments.Parse(args[1..]), output),
                 "import" => ImportCommand.Run(CommandArguments.Parse(args[1..]), output, error),

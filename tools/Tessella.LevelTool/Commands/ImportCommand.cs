@@ -6,9 +6,7 @@ namespace Tessella.LevelTool;
 /// </summary>
 public static class ImportCommand
 {
-    public const string DEFAULT_OUT = "src/Tessella/resources/Levels";
-
-    private const string PATTERN = "level_*.json";
+    public const string DEFAULT_OUT = ShippedLevels.FOLDER;
 
     public static int Run(CommandArguments arguments, TextWriter output, TextWriter error)
     {
@@ -23,7 +21,7 @@ public static class ImportCommand
         }
         var target = arguments.Optional("out") ?? DEFAULT_OUT;
         Directory.CreateDirectory(target);
-        var files = Directory.GetFiles(source, PATTERN).Order(StringComparer.Ordinal).ToList();
+        var files = ShippedLevels.FilesIn(source);
         var refused = 0;
         foreach (var file in files)
         {
@@ -54,20 +52,10 @@ public static class ImportCommand
             return e.Message;
         }
         var report = LevelVerifier.Verify(level);
-        var problem = report.StructureProblems.Concat(report.TrayProblems).FirstOrDefault();
-        if (problem is not null)
+        if (LevelProblems.First(report) is { } problem)
         {
             return problem;
         }
-        if (!report.FilePlacementIsSolution)
-        {
-            return "the file's placement is not a solution.";
-        }
-        return report.Solution.SolutionCount switch
-        {
-            0 => "it has no solution.",
-            1 => null,
-            _ => $"it has more than one solution (at least {report.Solution.SolutionCount}).",
-        };
+        return report.Solution.SolutionCount == 1 ? null : $"it has more than one solution (at least {report.Solution.SolutionCount}).";
     }
 }

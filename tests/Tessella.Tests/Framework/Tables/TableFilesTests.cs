@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.Tables;
 
@@ -227,7 +228,7 @@ public sealed class TableFilesTests
     [Fact]
     public void The_text_keys_document_lists_exactly_the_table_keys()
     {
-        string document = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "text-keys.md"));
+        string document = File.ReadAllText(Path.Combine(RepositoryFolder.Root, "docs", "text-keys.md"));
         HashSet<string> documented = Regex.Matches(document, @"^\| `([^`]+)` \|", RegexOptions.Multiline)
             .Select(m => m.Groups[1].Value).ToHashSet(StringComparer.Ordinal);
         HashSet<string> ids = LoadTable(TEXT_FILE).Rows.Select(r => r.Id).ToHashSet(StringComparer.Ordinal);
@@ -357,15 +358,5 @@ public sealed class TableFilesTests
         double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out _);
 
     private static TsvFile LoadTable(string fileName) =>
-        TsvFile.Load(Path.Combine(RepositoryRoot(), "src", "Tessella", "resources", "Tables", fileName));
-
-    private static string RepositoryRoot()
-    {
-        for (DirectoryInfo? directory = new(AppContext.BaseDirectory); directory != null; directory = directory.Parent)
-        {
-            if (File.Exists(Path.Combine(directory.FullName, "Tessella.slnx")))
-                return directory.FullName;
-        }
-        throw new DirectoryNotFoundException("No Tessella.slnx above " + AppContext.BaseDirectory);
-    }
+        TsvFile.Load(Path.Combine(RepositoryFolder.Root, "src", "Tessella", "resources", "Tables", fileName));
 }

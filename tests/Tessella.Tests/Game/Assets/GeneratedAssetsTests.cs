@@ -1,13 +1,14 @@
 using System.Buffers.Binary;
 using System.Text;
 using System.Text.Json;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Game.Assets;
 
 /// <summary>The generated sprites and sounds in the source tree load the way the runtime expects.</summary>
 public class GeneratedAssetsTests
 {
-    private static readonly string RESOURCES = Path.Combine(FindRepositoryRoot(), "src", "Tessella", "resources");
+    private static readonly string RESOURCES = Path.Combine(RepositoryFolder.Root, "src", "Tessella", "resources");
 
     private static readonly string[] SOUND_NAMES =
     [
@@ -138,17 +139,4 @@ public class GeneratedAssetsTests
     private static int ReadShort(byte[] bytes, int at) => BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(at));
 
     private static string Relative(string file) => Path.GetRelativePath(RESOURCES, file).Replace('\\', '/');
-
-    private static string FindRepositoryRoot()
-    {
-        for (var directory = new DirectoryInfo(AppContext.BaseDirectory); directory is not null; directory = directory.Parent)
-        {
-            if (File.Exists(Path.Combine(directory.FullName, "Tessella.slnx")))
-            {
-                return directory.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("Tessella.slnx not found above " + AppContext.BaseDirectory);
-    }
 }

@@ -1,0 +1,4 @@
+using Tessella.BareWindow;
+
+using var game = new BareGame();
+game.Run();

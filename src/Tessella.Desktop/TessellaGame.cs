@@ -31,6 +31,7 @@ internal sealed class TessellaGame : Game
     private readonly UIRenderer m_uiRenderer = new();
     private readonly DrawList m_drawList = new();
     private readonly DesktopScreenCapture m_capture = new();
+    private readonly IdleRest m_rest = new();
     private FontLibrary? m_fonts;
     private TextShaper? m_shaper;
     private TextureCache? m_textures;
@@ -85,6 +86,7 @@ internal sealed class TessellaGame : Game
         m_pacing.Apply(this, m_graphics);
         m_fullScreen = new FullScreen(m_graphics, Window);
         m_fullScreen.Restore();
+        WindowExposure.Install();
     }
 
     protected override void Update(GameTime gameTime)
@@ -108,7 +110,7 @@ internal sealed class TessellaGame : Game
         }
 
         Engine.Current.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
-        m_frameOpen = true;
+        m_frameOpen = !m_rest.RestIfUnchanged(this, m_letterbox.View, m_capture.HasPending || m_screenshot?.Seconds <= m_clock.Elapsed.TotalSeconds);
         m_route?.Poll();
         if (Engine.Current.QuitRequested)
         {
@@ -130,6 +132,7 @@ internal sealed class TessellaGame : Game
             m_uiRenderer.Collect(m_drawList);
             m_painter!.Paint(m_drawList, CameraView.For(camera, view), camera?.backgroundColor ?? Tessella.Runtime.Color.black);
             m_capture.Fulfil(GraphicsDevice, view);
+            m_rest.Painted(GraphicsDevice, view);
             Engine.Current.EndFrame();
             m_frameOpen = false;
         }

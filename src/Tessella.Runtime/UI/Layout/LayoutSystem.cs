@@ -36,18 +36,7 @@ internal sealed class LayoutSystem(ChangeRecord changes)
     }
 
     /// <summary>Whether no controller has to look at its inputs again (a later controller in a pass can change an earlier one's).</summary>
-    private bool AllSettled()
-    {
-        for (int i = 0; i < m_controllers.Count; i++)
-        {
-            if (m_controllers[i].NeedsCheck)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    private bool AllSettled() => m_controllers.TrueForAll(static controller => !controller.NeedsCheck);
 
     private void Pass()
     {

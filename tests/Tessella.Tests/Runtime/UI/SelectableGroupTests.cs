@@ -5,17 +5,14 @@ using Tessella.Runtime.UI;
 namespace Tessella.Tests.Runtime.UI;
 
 /// <summary>A control follows the canvas groups above it as the hierarchy changes: moved, given or stripped of a group.</summary>
-public sealed class SelectableGroupTests : IDisposable
+public sealed class SelectableGroupTests
 {
-    private readonly UiTestScene m_scene = new();
-
-    public void Dispose() => m_scene.Dispose();
-
     [Fact]
     public void A_button_follows_the_groups_above_it_through_hierarchy_changes()
     {
-        RectTransform open = UiTestScene.AddRect(m_scene.Root, "Open", Vector2.Zero, new Vector2(200f, 200f));
-        RectTransform locked = UiTestScene.AddRect(m_scene.Root, "Locked", Vector2.Zero, new Vector2(200f, 200f));
+        using var scene = new UiTestScene();
+        RectTransform open = UiTestScene.AddRect(scene.Root, "Open", Vector2.Zero, new Vector2(200f, 200f));
+        RectTransform locked = UiTestScene.AddRect(scene.Root, "Locked", Vector2.Zero, new Vector2(200f, 200f));
         locked.gameObject.AddComponent<CanvasGroup>().interactable = false;
         Button button = UiTestScene.AddImage(open, "Button", Vector2.Zero, new Vector2(50f, 50f)).gameObject.AddComponent<Button>();
         CanvasGroup? added = null;
@@ -39,7 +36,7 @@ public sealed class SelectableGroupTests : IDisposable
         {
             act();
             // Destruction takes effect at the end of the frame; the tint follows in the next.
-            m_scene.World.Frames(2);
+            scene.World.Frames(2);
             Assert.True(interactable == button.IsInteractable(), what);
             Assert.True((interactable ? button.colors.normalColor : button.colors.disabledColor) == button.targetGraphic!.RendererColor, $"tint {what}");
         }

@@ -8,7 +8,8 @@ namespace Tessella.Runtime;
 /// <see cref="LayoutVersion"/> only on what can move or resize rectangles (sizes, anchors, pivots, activity,
 /// hierarchy, text content and font settings, sprites, layout settings), so a tint alone never runs layout;
 /// <see cref="PlacementVersion"/> on what places canvases in front of cameras (screen, cameras, canvas settings,
-/// hierarchy). Objects outside every scene (templates) change nothing that is drawn.
+/// hierarchy); <see cref="TargetsVersion"/> on what pointer raycasts can hit (hierarchy, switches, raycast targets,
+/// groups' raycast blocking, canvas settings). Objects outside every scene (templates) change nothing that is drawn.
 /// </summary>
 public sealed class ChangeRecord
 {
@@ -20,6 +21,8 @@ public sealed class ChangeRecord
 
     /// <summary>Advances when objects are parented, reordered, activated, or gain or lose components.</summary>
     public long HierarchyVersion { get; private set; }
+
+    public long TargetsVersion { get; private set; }
 
     /// <summary>The record of the current engine, or none when no engine runs.</summary>
     internal static ChangeRecord? Existing => Engine.HasCurrent ? Engine.Current.Changes : null;
@@ -49,6 +52,17 @@ public sealed class ChangeRecord
         {
             record.PictureVersion++;
             record.PlacementVersion++;
+            record.TargetsVersion++;
+        }
+    }
+
+    /// <summary>A change to what raycasts can hit that leaves layout alone: a raycast target, a group's blocking.</summary>
+    internal static void Targets(Component component)
+    {
+        if (Live(component) is { } record)
+        {
+            record.PictureVersion++;
+            record.TargetsVersion++;
         }
     }
 
@@ -58,6 +72,7 @@ public sealed class ChangeRecord
         if (Live(behaviour) is { } record)
         {
             record.PlacementVersion++;
+            record.TargetsVersion++;
             record.MarkLayout(behaviour.transform);
         }
     }
@@ -72,6 +87,7 @@ public sealed class ChangeRecord
 
         record.HierarchyVersion++;
         record.PlacementVersion++;
+        record.TargetsVersion++;
         record.MarkLayout(changed.transform);
     }
 
@@ -81,6 +97,7 @@ public sealed class ChangeRecord
         PictureVersion++;
         LayoutVersion++;
         PlacementVersion++;
+        TargetsVersion++;
     }
 
     private static ChangeRecord? Live(Component component) =>

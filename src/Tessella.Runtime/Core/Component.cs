@@ -41,6 +41,9 @@ public abstract class Component : EngineObject
     /// <summary>Sets a field that layout reads; true when the value changed.</summary>
     private protected bool SetForLayout<T>(ref T field, T value) => SetAndRecord(ref field, value, ChangeRecord.Layout);
 
+    /// <summary>Sets a field that decides what raycasts can hit; true when the value changed.</summary>
+    private protected bool SetForTargets<T>(ref T field, T value) => SetAndRecord(ref field, value, ChangeRecord.Targets);
+
     /// <summary>Sets a field that placing canvases reads (a camera or canvas setting); true when the value changed.</summary>
     private protected bool SetForPlacement<T>(ref T field, T value) => SetAndRecord(ref field, value, ChangeRecord.Placement);
 

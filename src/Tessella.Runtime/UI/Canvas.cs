@@ -61,6 +61,9 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>What raycasts can hit in this canvas when it is a root canvas.</summary>
+    internal RaycastTargets RaycastTargets { get; } = new();
+
     /// <summary>True for a canvas no other canvas encloses, or one that sorts on its own.</summary>
     public bool isRootCanvas => m_overrideSorting || transform.parent?.GetComponentInParent<Canvas>() is null;
 

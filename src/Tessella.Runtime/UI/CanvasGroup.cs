@@ -26,12 +26,12 @@ public sealed class CanvasGroup : Behaviour
     public bool blocksRaycasts
     {
         get => m_blocksRaycasts;
-        set => SetForPaint(ref m_blocksRaycasts, value);
+        set => SetForTargets(ref m_blocksRaycasts, value);
     }
 
     public bool ignoreParentGroups
     {
         get => m_ignoreParentGroups;
-        set => SetForPaint(ref m_ignoreParentGroups, value);
+        set => SetForTargets(ref m_ignoreParentGroups, value);
     }
 }

@@ -21,7 +21,7 @@ public abstract class Graphic : Behaviour
     public bool raycastTarget
     {
         get => m_raycastTarget;
-        set => SetForPaint(ref m_raycastTarget, value);
+        set => SetForTargets(ref m_raycastTarget, value);
     }
 
     public RectTransform rectTransform => (RectTransform)transform;

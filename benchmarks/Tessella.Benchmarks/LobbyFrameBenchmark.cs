@@ -8,9 +8,10 @@ using Tessella.Runtime.Storage;
 namespace Tessella.Benchmarks;
 
 /// <summary>
-/// A frame of the real lobby (main scene, configuration and tables, a player at level 37): idle, and while the stage
-/// list over 240 levels scrolls by a wheel notch every frame from end to end, so rows leave and are rebound all the
-/// time. Expected: no allocation per frame in either.
+/// A frame of the real lobby (main scene, configuration and tables, a player at level 37): idle, while the pointer
+/// sweeps up and down the screen over the lobby's buttons (hover tints, no press), and while the stage list over 240
+/// levels scrolls by a wheel notch every frame from end to end, so rows leave and are rebound all the time.
+/// Expected: no allocation per frame in any.
 /// </summary>
 [MemoryDiagnoser]
 public class LobbyFrameBenchmark
@@ -19,6 +20,7 @@ public class LobbyFrameBenchmark
     private HeadlessHost m_host = null!;
     private StageListAdapter m_stageList = null!;
     private float m_direction = -1f;
+    private int m_hoverStep;
 
     [GlobalSetup]
     public void Setup()
@@ -53,6 +55,16 @@ public class LobbyFrameBenchmark
 
     [Benchmark(Baseline = true)]
     public void IdleFrame() => m_host.Step();
+
+    [Benchmark]
+    public void HoverFrame()
+    {
+        // 48 points a frame apart, from the bottom of the screen to the top and back.
+        int step = m_hoverStep++ % 48;
+        float y = 40f + (25f * (step < 24 ? step : 47 - step));
+        Input.QueuePointerMove(new Vector2(360f, y));
+        m_host.Step();
+    }
 
     [Benchmark]
     public void ScrollingFrame() => Scroll();

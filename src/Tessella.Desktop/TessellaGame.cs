@@ -33,6 +33,7 @@ internal sealed class TessellaGame : Game
     private readonly DrawList m_drawList = new();
     private readonly DesktopScreenCapture m_capture = new();
     private readonly FirstFrameReport m_firstFrame = new();
+    private readonly IdleRest m_rest = new();
     private FontLibrary? m_fonts;
     private TextShaper? m_shaper;
     private GpuSurfaces? m_surfaces;
@@ -93,6 +94,7 @@ internal sealed class TessellaGame : Game
         m_pacing.Apply(this, m_graphics);
         m_fullScreen = new FullScreen(m_graphics, Window);
         m_fullScreen.Restore();
+        WindowExposure.Install();
     }
 
     protected override void Update(GameTime gameTime)
@@ -117,7 +119,11 @@ internal sealed class TessellaGame : Game
         }
 
         Engine.Current.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
-        m_frameOpen = true;
+        m_frameOpen = !m_rest.RestIfUnchanged(this, m_letterbox.View, m_capture.HasPending || m_screenshot?.Seconds <= m_clock.Elapsed.TotalSeconds);
+        if (!m_frameOpen)
+        {
+            m_statistics?.FrameRested();
+        }
         m_route?.Poll();
         if (Engine.Current.QuitRequested)
         {
@@ -139,6 +145,7 @@ internal sealed class TessellaGame : Game
             m_uiRenderer.Collect(m_drawList);
             m_painter!.Paint(m_drawList, CameraView.For(camera, view), camera?.backgroundColor ?? Tessella.Runtime.Color.black);
             m_capture.Fulfil(GraphicsDevice, view);
+            m_rest.Painted(GraphicsDevice, view);
             Engine.Current.EndFrame();
             m_frameOpen = false;
             m_statistics?.FramePainted();

@@ -12,6 +12,9 @@ internal sealed class DesktopScreenCapture : IScreenCapture
 
     public void CaptureJpeg(string path, Rect? area, Action<bool>? completed) => m_pending.Add((path, area, completed));
 
+    /// <summary>Whether a capture waits for the next painted frame.</summary>
+    public bool HasPending => m_pending.Count > 0;
+
     /// <summary>Writes every pending capture from the drawn view and reports each outcome.</summary>
     public void Fulfil(GraphicsDevice device, Rectangle view)
     {

@@ -32,6 +32,7 @@ public abstract class Behaviour : Component
             m_enabled = value;
             if (IsAttached && IsAlive)
             {
+                ChangeRecord.Switched(this);
                 Engine.RefreshEnabled(this);
             }
         }

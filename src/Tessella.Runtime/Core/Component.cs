@@ -35,8 +35,32 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>Sets a field that only changes how the component is painted; true when the value changed.</summary>
+    private protected bool SetForPaint<T>(ref T field, T value) => SetAndRecord(ref field, value, ChangeRecord.Paint);
+
+    /// <summary>Sets a field that layout reads; true when the value changed.</summary>
+    private protected bool SetForLayout<T>(ref T field, T value) => SetAndRecord(ref field, value, ChangeRecord.Layout);
+
+    /// <summary>Sets a field that decides what raycasts can hit; true when the value changed.</summary>
+    private protected bool SetForTargets<T>(ref T field, T value) => SetAndRecord(ref field, value, ChangeRecord.Targets);
+
+    /// <summary>Sets a field that placing canvases reads (a camera or canvas setting); true when the value changed.</summary>
+    private protected bool SetForPlacement<T>(ref T field, T value) => SetAndRecord(ref field, value, ChangeRecord.Placement);
+
     /// <summary>Copies what instantiation carries over beyond the serialised fields (runtime-only state of built-in components).</summary>
     internal virtual void CopyRuntimeStateFrom(Component source)
     {
+    }
+
+    private bool SetAndRecord<T>(ref T field, T value, Action<Component> record)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return false;
+        }
+
+        field = value;
+        record(this);
+        return true;
     }
 }

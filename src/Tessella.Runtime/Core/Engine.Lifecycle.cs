@@ -44,6 +44,7 @@ public sealed partial class Engine
         {
             parent.AppendChildForCopy(obj.transform);
             obj.transform.SetDirty();
+            ChangeRecord.Hierarchy(obj);
         }
 
         RefreshActive(obj);
@@ -109,6 +110,7 @@ public sealed partial class Engine
 
     private static void DestroyObjectNow(GameObject obj)
     {
+        ChangeRecord.Hierarchy(obj);
         if (HasCurrent && !obj.IsTemplate && obj.activeInHierarchy)
         {
             Current.Propagate(obj, false);
@@ -155,6 +157,7 @@ public sealed partial class Engine
 
         component.IsDestroyed = true;
         component.gameObject.RemoveComponent(component);
+        ChangeRecord.Hierarchy(component.gameObject);
     }
 
     private static void CallDestroy(Behaviour behaviour)

@@ -31,6 +31,7 @@ public sealed partial class Engine
         // Every system of the engine is made here, and only here. Systems that hook into the same phase of the
         // frame run in the order they are made: input applies the frame's queued events before the event system
         // turns the pointer events among them into UI events.
+        Changes = new ChangeRecord();               // read by the canvas system and the host
         InputState = new InputState(this);          // input phase
         EventSystem = new EventSystem(this);        // input phase, after input
         TweenRunner = new TweenRunner(this);        // after Update and routines
@@ -45,6 +46,9 @@ public sealed partial class Engine
     public static bool HasCurrent => s_current is not null;
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>What changed that can alter the picture or the layout; hosts skip painting a frame that changed nothing.</summary>
+    public ChangeRecord Changes { get; }
 
     /// <summary>Turns the frame's pointer input into pointer events on UI elements.</summary>
     public EventSystem EventSystem { get; }

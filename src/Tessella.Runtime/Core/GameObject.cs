@@ -62,6 +62,7 @@ public sealed class GameObject : EngineObject
         }
 
         m_activeSelf = value;
+        ChangeRecord.Hierarchy(this);
         Engine.RefreshActive(this);
     }
 
@@ -83,6 +84,7 @@ public sealed class GameObject : EngineObject
         component.OnAttached();
         if (!IsTemplate)
         {
+            ChangeRecord.Hierarchy(this);
             Engine.Current.ComponentAdded(component);
         }
 

@@ -40,31 +40,19 @@ public class Transform : Component
     public virtual Vector3 localPosition
     {
         get => m_localPosition;
-        set
-        {
-            m_localPosition = value;
-            SetDirty();
-        }
+        set => Move(ref m_localPosition, value);
     }
 
     public Quaternion localRotation
     {
         get => m_localRotation;
-        set
-        {
-            m_localRotation = value;
-            SetDirty();
-        }
+        set => Move(ref m_localRotation, value);
     }
 
     public Vector3 localScale
     {
         get => m_localScale;
-        set
-        {
-            m_localScale = value;
-            SetDirty();
-        }
+        set => Move(ref m_localScale, value);
     }
 
     public Vector3 localEulerAngles
@@ -133,8 +121,15 @@ public class Transform : Component
             return;
         }
 
-        m_parent.m_children.Remove(this);
-        m_parent.m_children.Insert(Math.Clamp(index, 0, m_parent.m_children.Count), this);
+        List<Transform> siblings = m_parent.m_children;
+        int from = siblings.IndexOf(this);
+        siblings.RemoveAt(from);
+        int to = Math.Clamp(index, 0, siblings.Count);
+        siblings.Insert(to, this);
+        if (to != from)
+        {
+            ChangeRecord.Hierarchy(gameObject);
+        }
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -184,6 +179,11 @@ public class Transform : Component
         Quaternion worldRotation = worldPositionStays ? rotation : default;
         Vector3 worldScale = worldPositionStays ? lossyScale : default;
 
+        if (m_parent is not null)
+        {
+            ChangeRecord.Hierarchy(m_parent.gameObject);
+        }
+
         Detach();
         if (newParent is null)
         {
@@ -207,6 +207,7 @@ public class Transform : Component
         }
 
         SetDirty();
+        ChangeRecord.Hierarchy(gameObject);
         Engine.RefreshActive(gameObject);
     }
 
@@ -215,6 +216,32 @@ public class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, worldToLocalMatrix);
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
+
+    /// <summary>Sets a local value that moves the object (and what it holds) without resizing anything.</summary>
+    private protected void Move<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        SetDirty();
+        Moved();
+    }
+
+    /// <summary>Records a move: a camera or a canvas moved places canvases anew.</summary>
+    private protected void Moved()
+    {
+        if (gameObject.GetComponent<UI.Camera>() is not null || gameObject.GetComponent<UI.Canvas>() is not null)
+        {
+            ChangeRecord.Placement(this);
+        }
+        else
+        {
+            ChangeRecord.Paint(this);
+        }
+    }
 
     /// <summary>Marks this transform and all descendants for recomputation.</summary>
     internal void SetDirty()

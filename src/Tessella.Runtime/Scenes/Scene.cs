@@ -16,17 +16,34 @@ public sealed class Scene
         if (!m_roots.Contains(obj))
         {
             m_roots.Add(obj);
+            ChangeRecord.Hierarchy(obj);
         }
     }
 
-    internal void RemoveRoot(GameObject obj) => m_roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj)
+    {
+        if (m_roots.Remove(obj))
+        {
+            ChangeRecord.Hierarchy(obj);
+        }
+    }
 
     internal int RootIndexOf(GameObject obj) => m_roots.IndexOf(obj);
 
     internal void MoveRoot(GameObject obj, int index)
     {
-        m_roots.Remove(obj);
-        m_roots.Insert(Math.Clamp(index, 0, m_roots.Count), obj);
+        int from = m_roots.IndexOf(obj);
+        if (from >= 0)
+        {
+            m_roots.RemoveAt(from);
+        }
+
+        int to = Math.Clamp(index, 0, m_roots.Count);
+        m_roots.Insert(to, obj);
+        if (to != from)
+        {
+            ChangeRecord.Hierarchy(obj);
+        }
     }
 
     public override string ToString() => Name;

@@ -23,13 +23,13 @@ public sealed class Camera : Behaviour
     public float orthographicSize
     {
         get => m_orthographicSize;
-        set => m_orthographicSize = value;
+        set => SetForPlacement(ref m_orthographicSize, value);
     }
 
     public Color backgroundColor
     {
         get => m_backgroundColor;
-        set => m_backgroundColor = value;
+        set => SetForPaint(ref m_backgroundColor, value);
     }
 
     public float aspect => Screen.height > 0 ? (float)Screen.width / Screen.height : 1f;

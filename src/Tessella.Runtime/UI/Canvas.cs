@@ -24,26 +24,26 @@ public sealed class Canvas : Behaviour
     public RenderMode renderMode
     {
         get => m_renderMode;
-        set => m_renderMode = value;
+        set => SetForPlacement(ref m_renderMode, value);
     }
 
     public int sortingOrder
     {
         get => m_sortingOrder;
-        set => m_sortingOrder = value;
+        set => SetForPlacement(ref m_sortingOrder, value);
     }
 
     public bool overrideSorting
     {
         get => m_overrideSorting;
-        set => m_overrideSorting = value;
+        set => SetForPlacement(ref m_overrideSorting, value);
     }
 
     /// <summary>The camera that shows the canvas; the main camera when not set.</summary>
     public Camera? worldCamera
     {
         get => m_worldCamera;
-        set => m_worldCamera = value;
+        set => SetForPlacement(ref m_worldCamera, value);
     }
 
     /// <summary>Screen pixels per canvas unit: the scaler's factor for a top-level screen-space canvas, else 1.</summary>
@@ -60,6 +60,9 @@ public sealed class Canvas : Behaviour
             return scaler is not null && scaler.enabled ? scaler.ScaleFactorFor(new System.Numerics.Vector2(Screen.width, Screen.height)) : 1f;
         }
     }
+
+    /// <summary>What raycasts can hit in this canvas when it is a root canvas.</summary>
+    internal RaycastTargets RaycastTargets { get; } = new();
 
     /// <summary>True for a canvas no other canvas encloses, or one that sorts on its own.</summary>
     public bool isRootCanvas => m_overrideSorting || transform.parent?.GetComponentInParent<Canvas>() is null;

@@ -14,24 +14,24 @@ public sealed class CanvasGroup : Behaviour
     public float alpha
     {
         get => m_alpha;
-        set => m_alpha = Math.Clamp(value, 0f, 1f);
+        set => SetForPaint(ref m_alpha, Math.Clamp(value, 0f, 1f));
     }
 
     public bool interactable
     {
         get => m_interactable;
-        set => m_interactable = value;
+        set => SetForPaint(ref m_interactable, value);
     }
 
     public bool blocksRaycasts
     {
         get => m_blocksRaycasts;
-        set => m_blocksRaycasts = value;
+        set => SetForTargets(ref m_blocksRaycasts, value);
     }
 
     public bool ignoreParentGroups
     {
         get => m_ignoreParentGroups;
-        set => m_ignoreParentGroups = value;
+        set => SetForTargets(ref m_ignoreParentGroups, value);
     }
 }

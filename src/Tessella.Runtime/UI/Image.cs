@@ -14,45 +14,45 @@ public class Image : Graphic
     public Sprite? sprite
     {
         get => m_sprite;
-        set => m_sprite = value;
+        set => SetForLayout(ref m_sprite, value);
     }
 
     public ImageType type
     {
         get => m_type;
-        set => m_type = value;
+        set => SetForPaint(ref m_type, value);
     }
 
     public FillMethod fillMethod
     {
         get => m_fillMethod;
-        set => m_fillMethod = value;
+        set => SetForPaint(ref m_fillMethod, value);
     }
 
     /// <summary>The shown part, 0..1 (only for <see cref="ImageType.Filled"/>).</summary>
     public float fillAmount
     {
         get => m_fillAmount;
-        set => m_fillAmount = Math.Clamp(value, 0f, 1f);
+        set => SetForPaint(ref m_fillAmount, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>0 fills from the left (or bottom), 1 from the right (or top).</summary>
     public int fillOrigin
     {
         get => m_fillOrigin;
-        set => m_fillOrigin = value;
+        set => SetForPaint(ref m_fillOrigin, value);
     }
 
     public bool fillClockwise
     {
         get => m_fillClockwise;
-        set => m_fillClockwise = value;
+        set => SetForPaint(ref m_fillClockwise, value);
     }
 
     public bool preserveAspect
     {
         get => m_preserveAspect;
-        set => m_preserveAspect = value;
+        set => SetForPaint(ref m_preserveAspect, value);
     }
 
     public override void SetNativeSize()

@@ -47,108 +47,108 @@ public sealed class ParticleEmitter : Graphic
     public Sprite? sprite
     {
         get => m_sprite;
-        set => m_sprite = value;
+        set => SetForPaint(ref m_sprite, value);
     }
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float duration
     {
         get => m_duration;
-        set => m_duration = value;
+        set => SetForPaint(ref m_duration, value);
     }
 
     /// <summary>Whether emission starts a new cycle when one ends.</summary>
     public bool loop
     {
         get => m_loop;
-        set => m_loop = value;
+        set => SetForPaint(ref m_loop, value);
     }
 
     public bool playOnEnable
     {
         get => m_playOnEnable;
-        set => m_playOnEnable = value;
+        set => SetForPaint(ref m_playOnEnable, value);
     }
 
     /// <summary>The most particles alive at once; takes effect when the emitter wakes.</summary>
     public int maxParticles
     {
         get => m_maxParticles;
-        set => m_maxParticles = value;
+        set => SetForPaint(ref m_maxParticles, value);
     }
 
     /// <summary>Particles per second while emitting.</summary>
     public float rate
     {
         get => m_rate;
-        set => m_rate = value;
+        set => SetForPaint(ref m_rate, value);
     }
 
     public ParticleBurst[] bursts
     {
         get => m_bursts;
-        set => m_bursts = value ?? [];
+        set => SetForPaint(ref m_bursts, value ?? []);
     }
 
     /// <summary>Shortest and longest lifetime in seconds.</summary>
     public Vector2 lifetime
     {
         get => m_lifetime;
-        set => m_lifetime = value;
+        set => SetForPaint(ref m_lifetime, value);
     }
 
     /// <summary>Slowest and fastest start speed in local units per second.</summary>
     public Vector2 speed
     {
         get => m_speed;
-        set => m_speed = value;
+        set => SetForPaint(ref m_speed, value);
     }
 
     /// <summary>The middle of the emission cone, in degrees anticlockwise from +x (90 is up).</summary>
     public float direction
     {
         get => m_direction;
-        set => m_direction = value;
+        set => SetForPaint(ref m_direction, value);
     }
 
     /// <summary>The width of the emission cone in degrees (360 all round).</summary>
     public float spread
     {
         get => m_spread;
-        set => m_spread = value;
+        set => SetForPaint(ref m_spread, value);
     }
 
     /// <summary>Acceleration in local units per second squared.</summary>
     public Vector2 gravity
     {
         get => m_gravity;
-        set => m_gravity = value;
+        set => SetForPaint(ref m_gravity, value);
     }
 
     public float startSize
     {
         get => m_startSize;
-        set => m_startSize = value;
+        set => SetForPaint(ref m_startSize, value);
     }
 
     public float endSize
     {
         get => m_endSize;
-        set => m_endSize = value;
+        set => SetForPaint(ref m_endSize, value);
     }
 
     /// <summary>The colour particles are emitted with; particles already alive keep theirs.</summary>
     public Color startColor
     {
         get => m_startColor;
-        set => m_startColor = value;
+        set => SetForPaint(ref m_startColor, value);
     }
 
     /// <summary>What a particle's colour is multiplied by at the end of its life (white at its start).</summary>
     public Color endTint
     {
         get => m_endTint;
-        set => m_endTint = value;
+        set => SetForPaint(ref m_endTint, value);
     }
 
     /// <summary>Whether new particles are still being emitted.</summary>
@@ -178,9 +178,10 @@ public sealed class ParticleEmitter : Graphic
     public void Stop(bool clear = false)
     {
         m_emitting = false;
-        if (clear)
+        if (clear && m_count > 0)
         {
             m_count = 0;
+            ChangeRecord.Paint(this);
         }
     }
 
@@ -188,6 +189,11 @@ public sealed class ParticleEmitter : Graphic
     public void Emit(int count)
     {
         EnsureStorage();
+        if (count > 0 && m_count < m_particles.Length)
+        {
+            ChangeRecord.Paint(this);
+        }
+
         for (int i = 0; i < count && m_count < m_particles.Length; i++)
         {
             float angle = (m_direction + ((Next() - 0.5f) * m_spread)) * (MathF.PI / 180f);
@@ -227,6 +233,12 @@ public sealed class ParticleEmitter : Graphic
         if (deltaTime <= 0f)
         {
             return;
+        }
+
+        if (m_count > 0)
+        {
+            // Live particles move and fade every frame, and the frame they all die clears them.
+            ChangeRecord.Paint(this);
         }
 
         Advance(deltaTime);

@@ -35,7 +35,7 @@ public sealed class RectTransform : Transform
     public Vector2 anchoredPosition
     {
         get => m_anchoredPosition;
-        set => Change(ref m_anchoredPosition, value);
+        set => Move(ref m_anchoredPosition, value);
     }
 
     public Vector2 sizeDelta
@@ -58,7 +58,7 @@ public sealed class RectTransform : Transform
         {
             Vector2 change = value - offsetMin;
             Change(ref m_sizeDelta, m_sizeDelta - change);
-            Change(ref m_anchoredPosition, m_anchoredPosition + (change * (Vector2.One - m_pivot)));
+            Move(ref m_anchoredPosition, m_anchoredPosition + (change * (Vector2.One - m_pivot)));
         }
     }
 
@@ -70,7 +70,7 @@ public sealed class RectTransform : Transform
         {
             Vector2 change = value - offsetMax;
             Change(ref m_sizeDelta, m_sizeDelta + change);
-            Change(ref m_anchoredPosition, m_anchoredPosition + (change * m_pivot));
+            Move(ref m_anchoredPosition, m_anchoredPosition + (change * m_pivot));
         }
     }
 
@@ -80,7 +80,7 @@ public sealed class RectTransform : Transform
         get => new(m_anchoredPosition, base.localPosition.Z);
         set
         {
-            m_anchoredPosition = new Vector2(value.X, value.Y);
+            Move(ref m_anchoredPosition, new Vector2(value.X, value.Y));
             base.localPosition = new Vector3(0f, 0f, value.Z);
         }
     }
@@ -119,7 +119,7 @@ public sealed class RectTransform : Transform
 
         set
         {
-            m_anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
+            Move(ref m_anchoredPosition, new Vector2(value.X, value.Y) - AnchorReference());
             base.localPosition = new Vector3(0f, 0f, value.Z);
         }
     }
@@ -128,9 +128,16 @@ public sealed class RectTransform : Transform
     public void SetSizeWithCurrentAnchors(int axis, float size)
     {
         Vector2 box = AnchorBoxSize();
-        m_sizeDelta = axis == 0 ? m_sizeDelta with { X = size - box.X } : m_sizeDelta with { Y = size - box.Y };
+        Vector2 sizeDelta = axis == 0 ? m_sizeDelta with { X = size - box.X } : m_sizeDelta with { Y = size - box.Y };
+        if (sizeDelta == m_sizeDelta)
+        {
+            return;
+        }
+
+        m_sizeDelta = sizeDelta;
         InvalidateSizes();
         SetDirty();
+        ChangeRecord.Layout(this);
     }
 
     /// <summary>World positions of the corners: bottom-left, top-left, top-right, bottom-right.</summary>
@@ -170,6 +177,7 @@ public sealed class RectTransform : Transform
             m_rootSize = size;
             InvalidateSizes();
             SetDirty();
+            ChangeRecord.Layout(this);
         }
     }
 
@@ -204,6 +212,7 @@ public sealed class RectTransform : Transform
             field = value;
             InvalidateSizes();
             SetDirty();
+            ChangeRecord.Layout(this);
         }
     }
 }

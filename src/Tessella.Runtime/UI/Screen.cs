@@ -22,8 +22,16 @@ public static class Screen
     /// <summary>Set by the host when the view changes size.</summary>
     public static void SetSize(int newWidth, int newHeight)
     {
-        width = Math.Max(1, newWidth);
-        height = Math.Max(1, newHeight);
+        int w = Math.Max(1, newWidth);
+        int h = Math.Max(1, newHeight);
+        if (w == width && h == height)
+        {
+            return;
+        }
+
+        width = w;
+        height = h;
+        ChangeRecord.Existing?.ScreenResized();
     }
 
     /// <summary>Set by the host from the display it shows on; values of 0 or less keep the default.</summary>

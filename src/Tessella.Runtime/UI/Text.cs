@@ -19,45 +19,45 @@ public class Text : Graphic
     public string text
     {
         get => m_text;
-        set => m_text = value ?? string.Empty;
+        set => SetForLayout(ref m_text, value ?? string.Empty);
     }
 
     /// <summary>Font size in canvas units.</summary>
     public float fontSize
     {
         get => m_fontSize;
-        set => m_fontSize = value;
+        set => SetForLayout(ref m_fontSize, value);
     }
 
     /// <summary>A font family name as the system knows it ("sans-serif" for the system's default sans).</summary>
     public string font
     {
         get => m_font;
-        set => m_font = value;
+        set => SetForLayout(ref m_font, value);
     }
 
     public FontStyle fontStyle
     {
         get => m_fontStyle;
-        set => m_fontStyle = value;
+        set => SetForLayout(ref m_fontStyle, value);
     }
 
     public TextAnchor alignment
     {
         get => m_alignment;
-        set => m_alignment = value;
+        set => SetForPaint(ref m_alignment, value);
     }
 
     public TextOverflow overflow
     {
         get => m_overflow;
-        set => m_overflow = value;
+        set => SetForLayout(ref m_overflow, value);
     }
 
     public float lineSpacing
     {
         get => m_lineSpacing;
-        set => m_lineSpacing = value;
+        set => SetForLayout(ref m_lineSpacing, value);
     }
 
     /// <summary>The width the text needs on one line per paragraph, in canvas units.</summary>

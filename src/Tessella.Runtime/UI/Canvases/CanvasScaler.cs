@@ -14,14 +14,14 @@ public sealed class CanvasScaler : Behaviour
     public Vector2 referenceResolution
     {
         get => m_referenceResolution;
-        set => m_referenceResolution = value;
+        set => SetForPlacement(ref m_referenceResolution, value);
     }
 
     /// <summary>0 matches the width, 1 the height.</summary>
     public float matchWidthOrHeight
     {
         get => m_matchWidthOrHeight;
-        set => m_matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+        set => SetForPlacement(ref m_matchWidthOrHeight, Math.Clamp(value, 0f, 1f));
     }
 
     /// <summary>Screen pixels per canvas unit for a screen of <paramref name="screen"/> pixels.</summary>

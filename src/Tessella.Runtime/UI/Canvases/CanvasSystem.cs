@@ -1,23 +1,34 @@
+using System.Numerics;
+
 namespace Tessella.Runtime.UI;
 
 /// <summary>
 /// The canvases of one engine. Before drawing (and before
 /// every raycast) it brings the UI up to date: it sorts the root canvases into draw order, places the
-/// screen-space ones in front of their camera and runs the layout controllers that need it.
+/// screen-space ones in front of their camera and runs the layout controllers that need it. Each step runs
+/// only when what it reads changed since it last ran.
 /// </summary>
 internal sealed class CanvasSystem
 {
     private readonly List<Canvas> m_enabled = new(8);
     private readonly List<Canvas> m_rootsInDrawOrder = new(8);
+    private readonly ChangeRecord m_changes;
+    private long m_placedVersion = -1;
+    private Vector3 m_placedCameraPosition;
 
-    public CanvasSystem(Engine engine) => engine.AddFrameHook(FramePhase.BeforeDraw, Refresh);
+    public CanvasSystem(Engine engine)
+    {
+        m_changes = engine.Changes;
+        Layout = new LayoutSystem(engine.Changes);
+        engine.AddFrameHook(FramePhase.BeforeDraw, Refresh);
+    }
 
     public static CanvasSystem Current => Engine.Current.CanvasSystem;
 
     /// <summary>The system of the current engine, or none when no engine runs.</summary>
     public static CanvasSystem? Existing => Engine.HasCurrent ? Engine.Current.CanvasSystem : null;
 
-    public LayoutSystem Layout { get; } = new();
+    public LayoutSystem Layout { get; }
 
     /// <summary>Canvases that draw on their own (top-level or sorting themselves), lowest sorting order first, then in hierarchy order; valid after <see cref="Refresh"/>.</summary>
     public IReadOnlyList<Canvas> RootsInDrawOrder => m_rootsInDrawOrder;
@@ -27,18 +38,30 @@ internal sealed class CanvasSystem
         if (!m_enabled.Contains(canvas))
         {
             m_enabled.Add(canvas);
+            m_placedVersion = -1;
         }
     }
 
-    public void Unregister(Canvas canvas) => m_enabled.Remove(canvas);
+    public void Unregister(Canvas canvas)
+    {
+        m_enabled.Remove(canvas);
+        m_placedVersion = -1;
+    }
 
     /// <summary>Places the canvases and lays out what changed.</summary>
     public void Refresh()
     {
-        CollectRoots();
-        for (int i = 0; i < m_rootsInDrawOrder.Count; i++)
+        // A camera moves with its ancestors too, which no setting of the camera or a canvas shows.
+        Vector3 cameraPosition = Camera.main?.transform.position ?? default;
+        if (m_placedVersion != m_changes.PlacementVersion || cameraPosition != m_placedCameraPosition)
         {
-            CanvasPlacement.Place(m_rootsInDrawOrder[i]);
+            m_placedVersion = m_changes.PlacementVersion;
+            m_placedCameraPosition = cameraPosition;
+            CollectRoots();
+            for (int i = 0; i < m_rootsInDrawOrder.Count; i++)
+            {
+                CanvasPlacement.Place(m_rootsInDrawOrder[i]);
+            }
         }
 
         Layout.Run();

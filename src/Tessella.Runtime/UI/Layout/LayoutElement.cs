@@ -17,43 +17,43 @@ public sealed class LayoutElement : Behaviour
     public bool ignoreLayout
     {
         get => m_ignoreLayout;
-        set => m_ignoreLayout = value;
+        set => SetForLayout(ref m_ignoreLayout, value);
     }
 
     public float minWidth
     {
         get => m_minWidth;
-        set => m_minWidth = value;
+        set => SetForLayout(ref m_minWidth, value);
     }
 
     public float minHeight
     {
         get => m_minHeight;
-        set => m_minHeight = value;
+        set => SetForLayout(ref m_minHeight, value);
     }
 
     public float preferredWidth
     {
         get => m_preferredWidth;
-        set => m_preferredWidth = value;
+        set => SetForLayout(ref m_preferredWidth, value);
     }
 
     public float preferredHeight
     {
         get => m_preferredHeight;
-        set => m_preferredHeight = value;
+        set => SetForLayout(ref m_preferredHeight, value);
     }
 
     public float flexibleWidth
     {
         get => m_flexibleWidth;
-        set => m_flexibleWidth = value;
+        set => SetForLayout(ref m_flexibleWidth, value);
     }
 
     public float flexibleHeight
     {
         get => m_flexibleHeight;
-        set => m_flexibleHeight = value;
+        set => SetForLayout(ref m_flexibleHeight, value);
     }
 
     internal float Min(int axis) => axis == 0 ? m_minWidth : m_minHeight;

@@ -13,6 +13,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     [SerializeField] private ColorBlock m_colors = new();
     [SerializeField] private Graphic? m_targetGraphic;
 
+    private readonly List<CanvasGroup> m_enclosingGroups = new(2);
+    private long m_groupsHierarchyVersion = -1;
     private bool m_pointerDown;
     private bool m_pointerInside;
     private SelectionState? m_shownState;
@@ -64,7 +66,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         : SelectionState.Normal;
 
     /// <summary>Interactable itself and allowed by every enclosing canvas group.</summary>
-    public bool IsInteractable() => m_interactable && GroupsAllowInteraction(transform);
+    public bool IsInteractable() => m_interactable && GroupsAllowInteraction();
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
@@ -123,12 +125,13 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
-    private static bool GroupsAllowInteraction(Transform start)
+    private bool GroupsAllowInteraction()
     {
-        for (Transform? t = start; t is not null; t = t.parent)
+        List<CanvasGroup> groups = EnclosingGroups();
+        for (int i = 0; i < groups.Count; i++)
         {
-            CanvasGroup? group = t.gameObject.GetComponent<CanvasGroup>();
-            if (group is null || !group.enabled)
+            CanvasGroup group = groups[i];
+            if (!group.enabled)
             {
                 continue;
             }
@@ -145,5 +148,25 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         }
 
         return true;
+    }
+
+    /// <summary>The canvas groups on this object and its ancestors, nearest first; found again only after the hierarchy changed.</summary>
+    private List<CanvasGroup> EnclosingGroups()
+    {
+        long version = ChangeRecord.Existing?.HierarchyVersion ?? -1;
+        if (version != m_groupsHierarchyVersion || version < 0)
+        {
+            m_groupsHierarchyVersion = version;
+            m_enclosingGroups.Clear();
+            for (Transform? t = transform; t is not null; t = t.parent)
+            {
+                if (t.gameObject.GetComponent<CanvasGroup>() is { } group)
+                {
+                    m_enclosingGroups.Add(group);
+                }
+            }
+        }
+
+        return m_enclosingGroups;
     }
 }

@@ -140,4 +140,43 @@ public sealed class LayoutTests : IDisposable
         AssertPlacement(body, 0f, 48f, 300f, 60f);
         Assert.Equal(118f, list.Size.Y, 3);
     }
+
+    [Fact]
+    public void A_change_deep_inside_nested_groups_reaches_the_outer_fitter_and_a_resized_ancestor_reaches_stretched_groups()
+    {
+        RectTransform frame = UiTestScene.AddRect(m_scene.Root, "Frame", Vector2.Zero, new Vector2(400f, 300f));
+        RectTransform outer = UiTestScene.AddRect(frame, "Outer", Vector2.Zero, Vector2.Zero);
+        outer.anchorMin = Vector2.Zero;
+        outer.anchorMax = new Vector2(1f, 0f);
+        VerticalLayoutGroup outerGroup = outer.gameObject.AddComponent<VerticalLayoutGroup>();
+        outerGroup.childControlWidth = true;
+        outerGroup.childControlHeight = true;
+        outerGroup.childForceExpandWidth = true;
+        outer.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+        RectTransform row = UiTestScene.AddRect(outer, "Row", Vector2.Zero, new Vector2(100f, 10f));
+        VerticalLayoutGroup rowGroup = row.gameObject.AddComponent<VerticalLayoutGroup>();
+        rowGroup.childControlWidth = true;
+        rowGroup.childControlHeight = true;
+        rowGroup.childForceExpandWidth = true;
+        Text label = UiTestScene.AddRect(row, "Label", Vector2.Zero, new Vector2(100f, 10f)).gameObject.AddComponent<Text>();
+        label.fontSize = 20f;
+        label.text = "one line";
+        m_scene.World.Frames(2);
+        Assert.Equal(24f, outer.Size.Y, 3);
+        Assert.Equal(400f, label.rectTransform.Size.X, 3);
+
+        label.text = "first line\nsecond line";
+        m_scene.World.Frames(2);
+        Assert.Equal(48f, outer.Size.Y, 3);
+        Assert.Equal(48f, label.rectTransform.Size.Y, 3);
+
+        frame.sizeDelta = new Vector2(250f, 300f);
+        m_scene.World.Frames(2);
+        Assert.Equal(250f, row.Size.X, 3);
+        Assert.Equal(250f, label.rectTransform.Size.X, 3);
+
+        row.gameObject.SetActive(false);
+        m_scene.World.Frames(2);
+        Assert.Equal(0f, outer.Size.Y, 3);
+    }
 }

@@ -100,4 +100,41 @@ public sealed class RaycastTests
         scene.Canvas.enabled = true;
         Assert.Equal(["Popup"], HitsAt(Vector2.Zero));
     }
+
+    [Fact]
+    public void Hits_follow_every_change_made_between_raycasts()
+    {
+        using var scene = new UiTestScene();
+        RectTransform viewport = UiTestScene.AddRect(scene.Root, "Viewport", new Vector2(300f, 0f), new Vector2(100f, 100f));
+        Image item = UiTestScene.AddImage(scene.Root, "Item", Vector2.Zero, new Vector2(100f, 100f));
+        Image other = UiTestScene.AddImage(scene.Root, "Other", new Vector2(300f, 0f), new Vector2(50f, 50f));
+        var steps = new (string What, Action Act, Vector2 At, string[] Hits)[]
+        {
+            ("at first", () => { }, Vector2.Zero, ["Item"]),
+            ("moved away", () => item.rectTransform.anchoredPosition = new Vector2(0f, 300f), Vector2.Zero, []),
+            ("resized to reach back", () => item.rectTransform.sizeDelta = new Vector2(100f, 700f), Vector2.Zero, ["Item"]),
+            ("no longer a target", () => item.raycastTarget = false, Vector2.Zero, []),
+            ("a target again", () => item.raycastTarget = true, Vector2.Zero, ["Item"]),
+            ("deactivated", () => item.gameObject.SetActive(false), Vector2.Zero, []),
+            ("activated", () => item.gameObject.SetActive(true), Vector2.Zero, ["Item"]),
+            ("moved under the viewport, over the other", () =>
+            {
+                item.transform.SetParent(viewport, worldPositionStays: false);
+                item.rectTransform.anchoredPosition = new Vector2(0f, 40f);
+                item.rectTransform.sizeDelta = new Vector2(100f, 100f);
+            }, new Vector2(300f, 0f), ["Other", "Item"]),
+            ("drawn above the other", () => viewport.SetAsLastSibling(), new Vector2(300f, 0f), ["Item", "Other"]),
+            ("the viewport masks it", () => viewport.gameObject.AddComponent<RectMask2D>(), new Vector2(300f, 80f), []),
+            ("the viewport moves up", () => viewport.anchoredPosition = new Vector2(300f, 60f), new Vector2(300f, 80f), ["Item"]),
+            ("the mask switched off", () => viewport.gameObject.GetComponent<RectMask2D>()!.enabled = false, new Vector2(300f, 140f), ["Item"]),
+            ("the other destroyed", () => EngineObject.Destroy(other.gameObject), new Vector2(300f, 60f), ["Item"]),
+        };
+
+        foreach ((string what, Action act, Vector2 at, string[] hits) in steps)
+        {
+            act();
+            scene.World.Frames(1);
+            Assert.True(hits.SequenceEqual(HitsAt(at)), $"{what}: {string.Join(",", HitsAt(at))}");
+        }
+    }
 }

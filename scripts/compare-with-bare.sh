@@ -4,16 +4,17 @@
 # after start-up), peak resident memory (VmHWM) and the first presented frame (since process start), per run and
 # as game/bare ratios of the medians.
 #
-#   bash scripts/compare-with-bare.sh [runs (3)] [seconds per run (12)]
+#   bash scripts/compare-with-bare.sh [runs (3)] [seconds per run (16)]
 #
 # GAME_DLL and BARE_DLL choose other builds; DISPLAY_NUMBER (89) the virtual display; GAME_ARGS extra arguments.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 runs=${1:-3}
-seconds=${2:-12}
-# Start-up is over by then; the idle window ends a second before the program ends itself.
-idle_from=4
+seconds=${2:-16}
+# The game's title has settled by then (its intro, loading and fade-in take about 7 s); the idle window ends a
+# second before the program ends itself. IDLE_FROM moves the start.
+idle_from=${IDLE_FROM:-8}
 idle_to=$((seconds - 1))
 if [ "$idle_to" -le "$idle_from" ]; then
   echo "A run needs more than $((idle_from + 1)) seconds." >&2

@@ -12,9 +12,11 @@ internal sealed class FramePacing
 {
     private (int FrameRate, int VSync)? m_applied;
 
-    public void Apply(Game game, GraphicsDeviceManager graphics)
+    /// <param name="fixedStep">False holds the fixed step off whatever the settings, so the next update is drawn at once.</param>
+    public void Apply(Game game, GraphicsDeviceManager graphics, bool fixedStep)
     {
         var wanted = (Time.targetFrameRate, Time.vSyncCount);
+        game.IsFixedTimeStep = fixedStep && wanted.targetFrameRate > 0;
         if (m_applied == wanted)
         {
             return;
@@ -22,8 +24,7 @@ internal sealed class FramePacing
 
         m_applied = wanted;
         graphics.SynchronizeWithVerticalRetrace = wanted.vSyncCount > 0;
-        game.IsFixedTimeStep = wanted.targetFrameRate > 0;
-        if (game.IsFixedTimeStep)
+        if (wanted.targetFrameRate > 0)
         {
             game.TargetElapsedTime = TimeSpan.FromSeconds(1.0 / wanted.targetFrameRate);
         }

@@ -13,6 +13,8 @@ internal static class Program
     /// <summary>Turns the configuration's debug mode on for one run: the play screen then offers the level editor.</summary>
     private const string DEBUG_ARGUMENT = "--debug";
 
+    private static EngineStart? s_engineStart;
+
     private static int Main(string[] args)
     {
         Device.ProductName = GameIdentity.PRODUCT_NAME;
@@ -45,7 +47,10 @@ internal static class Program
         X11WindowWatch.Install(EndWithoutWindow);
         try
         {
-            using var game = new TessellaGame(ScreenshotRequest.FromEnvironment(), FrameStatisticsDisplay.FromCommandLine(args));
+            // The engine starts on a worker while this thread makes the window; the game joins it before its first frame.
+            var capture = new DesktopScreenCapture();
+            s_engineStart = EngineStart.Begin(FirstScene.Name, Letterbox.Fit(TessellaGame.DEFAULT_WIDTH, TessellaGame.DEFAULT_HEIGHT), capture);
+            using var game = new TessellaGame(s_engineStart, capture, ScreenshotRequest.FromEnvironment(), FrameStatisticsDisplay.FromCommandLine(args));
             game.Run();
             return 0;
         }
@@ -57,6 +62,7 @@ internal static class Program
         finally
         {
             // The store keeps values in memory; the application's end is one of the two moments it reaches the disk.
+            s_engineStart?.Wait();
             Preferences.Save();
             DesktopServices.FinishPendingWork();
             EngineLog.CloseFile();
@@ -67,6 +73,7 @@ internal static class Program
     private static void EndWithoutWindow()
     {
         EngineLog.Log("The window was closed from outside; ending.");
+        s_engineStart?.Wait();
         if (Engine.HasCurrent)
         {
             Engine.Current.NotifyApplicationQuit();

@@ -20,10 +20,11 @@ namespace Tessella.Desktop;
 /// </summary>
 internal sealed class TessellaGame : Game
 {
-    private const int DEFAULT_WIDTH = 540;
-    private const int DEFAULT_HEIGHT = 960;
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
 
     private readonly GraphicsDeviceManager m_graphics;
+    private readonly EngineStart m_start;
     private readonly ScreenshotRequest? m_screenshot;
     private readonly FrameStatisticsDisplay? m_statistics;
     private readonly ScreenRoute? m_route = ScreenRoute.FromEnvironment();
@@ -31,7 +32,7 @@ internal sealed class TessellaGame : Game
     private readonly FramePacing m_pacing = new();
     private readonly UIRenderer m_uiRenderer = new();
     private readonly DrawList m_drawList = new();
-    private readonly DesktopScreenCapture m_capture = new();
+    private readonly DesktopScreenCapture m_capture;
     private readonly FirstFrameReport m_firstFrame = new();
     private readonly IdleRest m_rest = new();
     private FontLibrary? m_fonts;
@@ -47,9 +48,14 @@ internal sealed class TessellaGame : Game
     private Letterbox m_letterbox = Letterbox.Fit(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private Point m_windowSize = new(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private bool m_frameOpen;
+    private bool m_loopStarted;
+    private bool m_drawn;
 
-    public TessellaGame(ScreenshotRequest? screenshot, FrameStatisticsDisplay? statistics)
+    /// <param name="start">The engine's start, begun with <paramref name="capture"/> as the screen capture.</param>
+    public TessellaGame(EngineStart start, DesktopScreenCapture capture, ScreenshotRequest? screenshot, FrameStatisticsDisplay? statistics)
     {
+        m_start = start;
+        m_capture = capture;
         m_screenshot = screenshot;
         m_statistics = statistics;
         m_graphics = new GraphicsDeviceManager(this)
@@ -70,28 +76,20 @@ internal sealed class TessellaGame : Game
         m_keys = new KeyPresses(Window);
         Activated += (_, _) => NotifyPause(false);
         Deactivated += (_, _) => NotifyPause(true);
-        m_fonts = new FontLibrary();
-        m_shaper = new TextShaper(m_fonts);
-        var layouter = new TextLayouter(m_fonts, m_shaper);
         m_surfaces = new GpuSurfaces(GraphicsDevice);
         var atlas = new Atlas(m_surfaces);
         m_textures = new TextureCache(atlas);
-        m_texts = new TextAtlasCache(atlas, layouter);
         m_batcher = new QuadBatcher(GraphicsDevice, m_surfaces);
+        WarmUpDrawing();
+
+        StartedEngine started = m_start.Join();
+        (m_fonts, m_shaper) = (started.Fonts, started.Shaper);
+        m_textures.TakeDecoded(started.Sprites);
+        m_texts = new TextAtlasCache(atlas, started.Layouter);
         m_painter = new DrawListPainter(m_batcher, m_textures, m_texts);
-
-        Engine.Create();
-        TextMeasurer.Current = new SkiaTextMeasurer(layouter);
-        ScreenCapture.Current = m_capture;
         UpdateLetterbox();
-        string firstScene = FirstScene.Name;
-        if (!Engine.Current.SceneManager.OpenNow(firstScene))
-        {
-            EngineLog.LogError($"The first scene '{firstScene}' could not be opened; showing an empty screen.");
-        }
-
         m_statistics?.Show();
-        m_pacing.Apply(this, m_graphics);
+        m_pacing.Apply(this, m_graphics, fixedStep: false);
         m_fullScreen = new FullScreen(m_graphics, Window);
         m_fullScreen.Restore();
         WindowExposure.Install();
@@ -99,6 +97,15 @@ internal sealed class TessellaGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (!m_loopStarted)
+        {
+            // The framework's one update before the window is shown and its loop runs: the first engine frame waits
+            // for the loop's first update, so that it is drawn right after it.
+            m_loopStarted = true;
+            base.Update(gameTime);
+            return;
+        }
+
         m_statistics?.UpdateStarted();
         if (m_frameOpen)
         {
@@ -107,7 +114,7 @@ internal sealed class TessellaGame : Game
             m_frameOpen = false;
         }
 
-        m_pacing.Apply(this, m_graphics);
+        m_pacing.Apply(this, m_graphics, fixedStep: m_drawn);
         m_keys!.BeginFrame();
         m_fullScreen!.Poll(m_keys);
         FollowWindowSize();
@@ -153,6 +160,7 @@ internal sealed class TessellaGame : Game
 
         TakeTimedScreenshot();
         base.Draw(gameTime);
+        m_drawn = true;
     }
 
     protected override void EndDraw()
@@ -188,6 +196,19 @@ internal sealed class TessellaGame : Game
         {
             Engine.Current.NotifyApplicationPause(paused);
         }
+    }
+
+    /// <summary>
+    /// Draws one empty triangle with the frames' drawing state into the back buffer (cleared before anything is
+    /// shown), so that the driver compiles that state's shaders now, while the engine is still starting.
+    /// </summary>
+    private void WarmUpDrawing()
+    {
+        Rectangle view = m_letterbox.View;
+        GraphicsDevice.Viewport = new Viewport(view);
+        m_batcher!.Begin(CameraView.For(null, view));
+        m_batcher.AddTriangle(m_textures!.White.Surface, default, default, default);
+        m_batcher.End();
     }
 
     private void TakeTimedScreenshot()

@@ -1,4 +1,3 @@
-using SkiaSharp;
 using Tessella.Runtime;
 
 namespace Tessella.Desktop;
@@ -13,6 +12,7 @@ internal sealed class TextureCache
 
     private readonly Atlas m_atlas;
     private readonly Dictionary<string, AtlasRegion?> m_regions = [];
+    private readonly Dictionary<string, SpriteImage?> m_decoded = [];
 
     public TextureCache(Atlas atlas)
     {
@@ -41,22 +41,21 @@ internal sealed class TextureCache
         return region;
     }
 
+    /// <summary>Images decoded ahead (by texture path), used by the first look-up of their sprite instead of decoding it then.</summary>
+    public void TakeDecoded(IReadOnlyDictionary<string, SpriteImage?> images)
+    {
+        foreach ((string path, SpriteImage? image) in images)
+        {
+            m_decoded.TryAdd(path, image);
+        }
+    }
+
     private AtlasRegion? Load(Sprite sprite)
     {
-        byte[] pixels;
-        int width;
-        int height;
-        using (SKCodec? codec = SKCodec.Create(sprite.TexturePath))
+        SpriteImage? image = m_decoded.Remove(sprite.TexturePath, out SpriteImage? ahead) ? ahead : SpriteImage.Decode(sprite);
+        if (image is not (byte[] pixels, int width, int height))
         {
-            var info = codec is null ? default : new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using SKBitmap? bitmap = codec is null || info.Width <= 0 || info.Height <= 0 ? null : SKBitmap.Decode(codec, info);
-            if (bitmap is null)
-            {
-                EngineLog.LogError($"Texture {sprite.TexturePath} of sprite {sprite.name} could not be loaded: not a readable image.");
-                return null;
-            }
-
-            (pixels, width, height) = (bitmap.Bytes, bitmap.Width, bitmap.Height);
+            return null;
         }
 
         if (width <= LARGEST_PACKED && height <= LARGEST_PACKED && m_atlas.TryPlace(pixels, width, height, pinned: true, frame: 0, out _, out AtlasRegion region))

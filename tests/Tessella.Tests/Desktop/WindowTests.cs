@@ -27,6 +27,21 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(Path.Combine(m_folder, "data", "tessella", "tessella.log")), "no log file in the data folder");
     }
 
+    [SkippableFact]
+    public void A_first_scene_that_cannot_be_opened_is_reported_and_the_app_shows_an_empty_screen_and_quits_by_itself()
+    {
+        Skip.IfNot(DesktopRun.HasDisplay, DesktopRun.NO_DISPLAY);
+        string screenshot = Path.Combine(m_folder, "shot.png");
+
+        (int exitCode, string output) = DesktopRun.Run(m_folder, screenshot, Timeout, exitAfterSeconds: 1.5,
+            new Dictionary<string, string> { ["TESSELLA_SCENE"] = "NoSuchScene" });
+
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        Assert.Contains("The first scene 'NoSuchScene' could not be opened; showing an empty screen.", output, StringComparison.Ordinal);
+        Assert.Contains("First frame presented ", output, StringComparison.Ordinal);
+        Assert.True(File.Exists(screenshot), $"no screenshot:\n{output}");
+    }
+
     private static int CountColours(SKBitmap image)
     {
         var colours = new HashSet<SKColor>();

@@ -1,0 +1,77 @@
+using Tessella.Runtime;
+using Tessella.Runtime.Platform;
+using Tessella.Runtime.Rendering;
+using Tessella.Runtime.UI;
+
+namespace Tessella.Desktop;
+
+/// <summary>
+/// Starts the engine on a worker thread while the main thread makes the window and its GL context: the fonts and
+/// the text layouter, the engine with its text measurer and screen capture, the first scene opened at the default
+/// screen size (the window's real size follows on the main thread and lays it out again), and the sprite images
+/// the first scene draws decoded. Until <see cref="Join"/> the main thread leaves the engine alone; after it, the
+/// main thread alone uses all of it.
+/// </summary>
+internal sealed class EngineStart
+{
+    private readonly StartupWorker<StartedEngine> m_worker;
+
+    private EngineStart(StartupWorker<StartedEngine> worker) => m_worker = worker;
+
+    public static EngineStart Begin(string firstScene, Letterbox screen, IScreenCapture capture) =>
+        new(StartupWorker<StartedEngine>.Begin("Engine start", () => Start(firstScene, screen, capture)));
+
+    /// <summary>Waits for the start to end, whatever its outcome, and leaves its failure to <see cref="Join"/>.</summary>
+    public void Wait() => m_worker.Wait();
+
+    /// <summary>Waits for the start; throws what failed on the worker.</summary>
+    public StartedEngine Join() => m_worker.Join();
+
+    private static StartedEngine Start(string firstScene, Letterbox screen, IScreenCapture capture)
+    {
+        var fonts = new FontLibrary();
+        var shaper = new TextShaper(fonts);
+        try
+        {
+            var layouter = new TextLayouter(fonts, shaper);
+            Engine.Create();
+            TextMeasurer.Current = new SkiaTextMeasurer(layouter);
+            ScreenCapture.Current = capture;
+            Screen.SetSize(screen.View.Width, screen.View.Height);
+            if (!Engine.Current.SceneManager.OpenNow(firstScene))
+            {
+                EngineLog.LogError($"The first scene '{firstScene}' could not be opened; showing an empty screen.");
+            }
+
+            return new StartedEngine(fonts, shaper, layouter, DecodeDrawnSprites());
+        }
+        catch
+        {
+            shaper.Dispose();
+            fonts.Dispose();
+            throw;
+        }
+    }
+
+    private static Dictionary<string, SpriteImage?> DecodeDrawnSprites()
+    {
+        var list = new DrawList();
+        new UIRenderer().Collect(list);
+        var images = new Dictionary<string, SpriteImage?>();
+        foreach (ref readonly DrawCommand command in list.Commands)
+        {
+            Sprite? sprite = command.Graphic switch
+            {
+                Image image => image.sprite,
+                ParticleEmitter emitter => emitter.sprite,
+                _ => null,
+            };
+            if (sprite is { IsPlain: false } && !images.ContainsKey(sprite.TexturePath))
+            {
+                images[sprite.TexturePath] = SpriteImage.Decode(sprite);
+            }
+        }
+
+        return images;
+    }
+}

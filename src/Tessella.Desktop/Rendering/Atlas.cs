@@ -27,15 +27,22 @@ internal sealed class Atlas
     public int PageCount => m_pages.Count;
 
     /// <summary>
-    /// Places an image (premultiplied RGBA) on a page: pinned for good, or on a shelf that a later frame may
-    /// empty. False when it does not fit a page.
+    /// Places a written image: a padded one on a page, pinned for good or on a shelf that a later frame may
+    /// empty (<paramref name="onPage"/>, with its <paramref name="slot"/>); one without a border on a surface
+    /// of its own.
     /// </summary>
-    public bool TryPlace(byte[] pixels, int width, int height, bool pinned, long frame, out AtlasSlot slot, out AtlasRegion region)
+    public AtlasRegion Place(PaddedImage image, bool pinned, long frame, out bool onPage, out AtlasSlot slot)
     {
-        region = default;
-        if (!Packer.TryPlace(width, height, pinned, frame, out slot))
+        onPage = image.Padding > 0;
+        if (!onPage)
         {
-            return false;
+            slot = default;
+            return PlaceAlone(image);
+        }
+
+        if (image.Padding != PADDING || !Packer.TryPlace(image.Width, image.Height, pinned, frame, out slot))
+        {
+            throw new ArgumentException($"A {image.Width} x {image.Height} image padded by {image.Padding} does not fit a page.", nameof(image));
         }
 
         while (m_pages.Count < Packer.PageCount)
@@ -44,18 +51,16 @@ internal sealed class Atlas
         }
 
         int surface = m_pages[slot.Page];
-        Surfaces.Upload(surface, slot.X - PADDING, slot.Y - PADDING, width + (2 * PADDING), height + (2 * PADDING),
-            PaddedImage.Extrude(pixels, width, height, PADDING));
+        Surfaces.Upload(surface, slot.X - PADDING, slot.Y - PADDING, image.PaddedWidth, image.PaddedHeight, image.Pixels);
         const float SCALE = 1f / PAGE_SIZE;
-        region = new AtlasRegion(surface, slot.X * SCALE, slot.Y * SCALE, width * SCALE, height * SCALE);
-        return true;
+        return new AtlasRegion(surface, slot.X * SCALE, slot.Y * SCALE, image.Width * SCALE, image.Height * SCALE);
     }
 
     /// <summary>An image on a surface of its own, sampled as a whole.</summary>
-    public AtlasRegion PlaceAlone(byte[] pixels, int width, int height)
+    private AtlasRegion PlaceAlone(PaddedImage image)
     {
-        int surface = Surfaces.Create(width, height);
-        Surfaces.Upload(surface, 0, 0, width, height, pixels);
+        int surface = Surfaces.Create(image.Width, image.Height);
+        Surfaces.Upload(surface, 0, 0, image.Width, image.Height, image.Pixels);
         return new AtlasRegion(surface, 0f, 0f, 1f, 1f);
     }
 }

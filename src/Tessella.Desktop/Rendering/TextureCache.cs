@@ -12,13 +12,16 @@ internal sealed class TextureCache
     private const int LARGEST_PACKED = (Atlas.PAGE_SIZE / 2) - (2 * Atlas.PADDING);
 
     private readonly Atlas m_atlas;
+    private readonly PaddedImage m_image = new(Atlas.PADDING, LARGEST_PACKED);
     private readonly Dictionary<string, AtlasRegion?> m_regions = [];
 
     public TextureCache(Atlas atlas)
     {
         m_atlas = atlas;
-        m_atlas.TryPlace([255, 255, 255, 255], 1, 1, pinned: true, frame: 0, out _, out AtlasRegion white);
-        White = white;
+        m_image.Start(1, 1);
+        m_image.Pixels.AsSpan(m_image.ImageOffset, 4).Fill(255);
+        m_image.ExtrudeEdges();
+        White = m_atlas.Place(m_image, pinned: true, frame: 0, out _, out _);
     }
 
     /// <summary>One white pixel for graphics without a sprite.</summary>
@@ -43,27 +46,38 @@ internal sealed class TextureCache
 
     private AtlasRegion? Load(Sprite sprite)
     {
-        byte[] pixels;
-        int width;
-        int height;
-        using (SKCodec? codec = SKCodec.Create(sprite.TexturePath))
+        if (!TryDecode(sprite.TexturePath))
         {
-            var info = codec is null ? default : new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using SKBitmap? bitmap = codec is null || info.Width <= 0 || info.Height <= 0 ? null : SKBitmap.Decode(codec, info);
-            if (bitmap is null)
-            {
-                EngineLog.LogError($"Texture {sprite.TexturePath} of sprite {sprite.name} could not be loaded: not a readable image.");
-                return null;
-            }
-
-            (pixels, width, height) = (bitmap.Bytes, bitmap.Width, bitmap.Height);
+            EngineLog.LogError($"Texture {sprite.TexturePath} of sprite {sprite.name} could not be loaded: not a readable image.");
+            return null;
         }
 
-        if (width <= LARGEST_PACKED && height <= LARGEST_PACKED && m_atlas.TryPlace(pixels, width, height, pinned: true, frame: 0, out _, out AtlasRegion region))
+        return m_atlas.Place(m_image, pinned: true, frame: 0, out _, out _);
+    }
+
+    /// <summary>Decodes a file straight into the upload buffer, inside its border, and extrudes the border.</summary>
+    private unsafe bool TryDecode(string path)
+    {
+        using SKCodec? codec = SKCodec.Create(path);
+        if (codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
         {
-            return region;
+            return false;
         }
 
-        return m_atlas.PlaceAlone(pixels, width, height);
+        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        m_image.Start(info.Width, info.Height);
+        SKCodecResult result;
+        fixed (byte* pixels = m_image.Pixels)
+        {
+            result = codec.GetPixels(info, (IntPtr)(pixels + m_image.ImageOffset), m_image.RowBytes, new SKCodecOptions());
+        }
+
+        if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+        {
+            return false;
+        }
+
+        m_image.ExtrudeEdges();
+        return true;
     }
 }

@@ -1,0 +1,123 @@
+using CsCheck;
+using SkiaSharp;
+using Tessella.Desktop;
+using Tessella.Runtime;
+
+namespace Tessella.Tests.Desktop;
+
+public sealed class PaddedImageTests : IDisposable
+{
+    private readonly string m_folder = Directory.CreateTempSubdirectory("tessella-sprites-").FullName;
+
+    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+
+    [Fact]
+    public void Every_border_pixel_copies_the_nearest_edge_pixel_and_the_image_stays_as_written()
+    {
+        Gen.Select(Gen.Int[1, 9], Gen.Int[1, 9]).Sample((width, height) =>
+        {
+            // A reused buffer holds the last image's pixels: every border pixel must be written anew.
+            var image = new PaddedImage(Atlas.PADDING, largestPadded: 64);
+            image.Start(12, 12);
+            image.Pixels.AsSpan().Fill(0x5A);
+            image.Start(width, height);
+            for (int y = 0; y < height; y++)
+            {
+                for (int x = 0; x < width; x++)
+                {
+                    WritePixel(image, image.ImageOffset + (y * image.RowBytes) + (x * 4), Source(x, y));
+                }
+            }
+
+            image.ExtrudeEdges();
+
+            for (int y = 0; y < image.PaddedHeight; y++)
+            {
+                for (int x = 0; x < image.PaddedWidth; x++)
+                {
+                    uint expected = Source(Math.Clamp(x - Atlas.PADDING, 0, width - 1), Math.Clamp(y - Atlas.PADDING, 0, height - 1));
+                    Assert.Equal(expected, BitConverter.ToUInt32(image.Pixels, (y * image.RowBytes) + (x * 4)));
+                }
+            }
+        });
+    }
+
+    [Fact]
+    public void Small_images_share_one_buffer_and_a_large_one_gets_its_own_without_a_border()
+    {
+        var image = new PaddedImage(Atlas.PADDING, largestPadded: 508);
+        image.Start(100, 50);
+        byte[] first = image.Pixels;
+        image.Start(30, 40);
+        Assert.Same(first, image.Pixels);
+        Assert.Equal(Atlas.PADDING, image.Padding);
+
+        image.Start(720, 1280);
+        Assert.Equal(0, image.Padding);
+        Assert.Equal(720 * 1280 * 4, image.Pixels.Length);
+        image.Start(100, 50);
+        Assert.Same(first, image.Pixels);
+    }
+
+    [Fact]
+    public void A_sprite_is_decoded_onto_its_page_with_its_edges_extruded_and_a_large_one_onto_a_surface_of_its_own()
+    {
+        var surfaces = new MemorySurfaces();
+        var cache = new TextureCache(new Atlas(surfaces));
+
+        AtlasRegion small = cache.For(SpriteFile("small.png", 3, 2))!.Value;
+        AtlasRegion large = cache.For(SpriteFile("large.png", 600, 20))!.Value;
+
+        Assert.Equal(small.Surface, cache.White.Surface);
+        int left = (int)MathF.Round(small.Left * Atlas.PAGE_SIZE);
+        int top = (int)MathF.Round(small.Top * Atlas.PAGE_SIZE);
+        for (int y = -Atlas.PADDING; y < 2 + Atlas.PADDING; y++)
+        {
+            for (int x = -Atlas.PADDING; x < 3 + Atlas.PADDING; x++)
+            {
+                Assert.Equal(Source(Math.Clamp(x, 0, 2), Math.Clamp(y, 0, 1)), surfaces.Pixel(small.Surface, left + x, top + y));
+            }
+        }
+
+        Assert.NotEqual(small.Surface, large.Surface);
+        Assert.Equal(Source(599, 19), surfaces.Pixel(large.Surface, 599, 19));
+        Assert.Equal(Source(0, 0), surfaces.Pixel(large.Surface, 0, 0));
+    }
+
+    [Fact]
+    public void A_file_that_is_no_image_draws_nothing()
+    {
+        string path = Path.Combine(m_folder, "broken.png");
+        File.WriteAllText(path, "not an image");
+        var cache = new TextureCache(new Atlas(new MemorySurfaces()));
+
+        Assert.Null(cache.For(new Sprite("broken", path, 4, 4)));
+    }
+
+    /// <summary>An opaque pixel (RGBA, so premultiplying keeps it) that tells its place.</summary>
+    private static uint Source(int x, int y) => (uint)(x & 0xFF) | ((uint)(y & 0xFF) << 8) | (0x80u << 16) | (0xFFu << 24);
+
+    private static void WritePixel(PaddedImage image, int offset, uint value) => BitConverter.TryWriteBytes(image.Pixels.AsSpan(offset, 4), value);
+
+    private Sprite SpriteFile(string name, int width, int height)
+    {
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                uint pixel = Source(x, y);
+                bitmap.SetPixel(x, y, new SKColor((byte)pixel, (byte)(pixel >> 8), (byte)(pixel >> 16), (byte)(pixel >> 24)));
+            }
+        }
+
+        string path = Path.Combine(m_folder, name);
+        using (SKData png = bitmap.Encode(SKEncodedImageFormat.Png, 100))
+        using (FileStream file = File.Create(path))
+        {
+            png.SaveTo(file);
+        }
+
+        return new Sprite(name, path, width, height);
+    }
+}

@@ -52,15 +52,20 @@ internal sealed class Atlas
 
         int surface = m_pages[slot.Page];
         Surfaces.Upload(surface, slot.X - PADDING, slot.Y - PADDING, image.PaddedWidth, image.PaddedHeight, image.Pixels);
+        image.Release();
         const float SCALE = 1f / PAGE_SIZE;
         return new AtlasRegion(surface, slot.X * SCALE, slot.Y * SCALE, image.Width * SCALE, image.Height * SCALE);
     }
 
+    /// <summary>A surface of its own for an image uploaded in strips of rows, sampled as a whole.</summary>
+    public AtlasRegion AddSurface(int width, int height) => new(Surfaces.Create(width, height), 0f, 0f, 1f, 1f);
+
     /// <summary>An image on a surface of its own, sampled as a whole.</summary>
     private AtlasRegion PlaceAlone(PaddedImage image)
     {
-        int surface = Surfaces.Create(image.Width, image.Height);
-        Surfaces.Upload(surface, 0, 0, image.Width, image.Height, image.Pixels);
-        return new AtlasRegion(surface, 0f, 0f, 1f, 1f);
+        AtlasRegion region = AddSurface(image.Width, image.Height);
+        Surfaces.Upload(region.Surface, 0, 0, image.Width, image.Height, image.Pixels);
+        image.Release();
+        return region;
     }
 }

@@ -5,7 +5,8 @@ namespace Tessella.Desktop;
 /// gets copies of the image's edge pixels, so that filtering at its edges on an atlas page samples its own
 /// pixels, as clamping did on a texture of its own. Images with a side above <see cref="LargestPadded"/> go on
 /// a texture of their own and get no border. The buffer is reused while it stays small; a larger one is made
-/// for its image only, so the largest image is not held after its upload.
+/// for its image only and let go once placed (<see cref="Release"/>), so the largest image is not held after
+/// its upload.
 /// </summary>
 internal sealed class PaddedImage(int padding, int largestPadded)
 {
@@ -36,11 +37,20 @@ internal sealed class PaddedImage(int padding, int largestPadded)
     public int ImageOffset => (Padding * RowBytes) + (Padding * 4);
 
     /// <summary>Starts an image of this size; its pixels are undefined until written.</summary>
-    public void Start(int width, int height)
+    public void Start(int width, int height) =>
+        Start(width, height, width <= LargestPadded && height <= LargestPadded ? padding : 0);
+
+    /// <summary>Starts a strip of rows of a larger image, without a border.</summary>
+    public void StartStrip(int width, int rows) => Start(width, rows, 0);
+
+    /// <summary>Lets go of a buffer made for one large image.</summary>
+    public void Release() => Pixels = m_kept;
+
+    private void Start(int width, int height, int border)
     {
         Width = width;
         Height = height;
-        Padding = width <= LargestPadded && height <= LargestPadded ? padding : 0;
+        Padding = border;
         int bytes = RowBytes * PaddedHeight;
         if (bytes > LARGEST_KEPT_BYTES)
         {

@@ -60,13 +60,13 @@ public sealed class PaddedImageTests : IDisposable
     }
 
     [Fact]
-    public void A_sprite_is_decoded_onto_its_page_with_its_edges_extruded_and_a_large_one_onto_a_surface_of_its_own()
+    public void A_sprite_is_decoded_onto_its_page_with_its_edges_extruded_and_a_large_one_in_strips_onto_a_surface_of_its_own()
     {
         var surfaces = new MemorySurfaces();
         var cache = new TextureCache(new Atlas(surfaces));
 
         AtlasRegion small = cache.For(SpriteFile("small.png", 3, 2))!.Value;
-        AtlasRegion large = cache.For(SpriteFile("large.png", 600, 20))!.Value;
+        AtlasRegion large = cache.For(SpriteFile("large.png", 600, 300))!.Value;
 
         Assert.Equal(small.Surface, cache.White.Surface);
         int left = (int)MathF.Round(small.Left * Atlas.PAGE_SIZE);
@@ -80,8 +80,11 @@ public sealed class PaddedImageTests : IDisposable
         }
 
         Assert.NotEqual(small.Surface, large.Surface);
-        Assert.Equal(Source(599, 19), surfaces.Pixel(large.Surface, 599, 19));
-        Assert.Equal(Source(0, 0), surfaces.Pixel(large.Surface, 0, 0));
+        for (int y = 0; y < 300; y++)
+        {
+            Assert.Equal(Source(0, y), surfaces.Pixel(large.Surface, 0, y));
+            Assert.Equal(Source(599, y), surfaces.Pixel(large.Surface, 599, y));
+        }
     }
 
     [Fact]

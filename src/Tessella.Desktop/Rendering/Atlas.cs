@@ -5,11 +5,13 @@ namespace Tessella.Desktop;
 /// <summary>
 /// The pages that sprites and texts share, so that a screen of both draws from few textures. Images are
 /// uploaded with their edges extruded into the padding and not kept on the CPU; pages are added as needed.
-/// Images too large for a page get a surface of their own.
+/// Images too large for a page get a surface of their own. A page is half as tall as it is wide: a title screen's
+/// sprites and texts fill about a quarter of a square one, and each page costs its whole size in texture memory.
 /// </summary>
 internal sealed class Atlas
 {
-    public const int PAGE_SIZE = 1024;
+    public const int PAGE_WIDTH = 1024;
+    public const int PAGE_HEIGHT = 512;
     public const int PADDING = 2;
 
     private readonly List<int> m_pages = [];
@@ -17,7 +19,7 @@ internal sealed class Atlas
     public Atlas(IAtlasSurfaces surfaces)
     {
         Surfaces = surfaces;
-        Packer = new ShelfPacker(PAGE_SIZE, PADDING);
+        Packer = new ShelfPacker(PAGE_WIDTH, PAGE_HEIGHT, PADDING);
     }
 
     public IAtlasSurfaces Surfaces { get; }
@@ -47,14 +49,15 @@ internal sealed class Atlas
 
         while (m_pages.Count < Packer.PageCount)
         {
-            m_pages.Add(Surfaces.Create(PAGE_SIZE, PAGE_SIZE));
+            m_pages.Add(Surfaces.Create(PAGE_WIDTH, PAGE_HEIGHT));
         }
 
         int surface = m_pages[slot.Page];
         Surfaces.Upload(surface, slot.X - PADDING, slot.Y - PADDING, image.PaddedWidth, image.PaddedHeight, image.Pixels);
         image.Release();
-        const float SCALE = 1f / PAGE_SIZE;
-        return new AtlasRegion(surface, slot.X * SCALE, slot.Y * SCALE, image.Width * SCALE, image.Height * SCALE);
+        const float U = 1f / PAGE_WIDTH;
+        const float V = 1f / PAGE_HEIGHT;
+        return new AtlasRegion(surface, slot.X * U, slot.Y * V, image.Width * U, image.Height * V);
     }
 
     /// <summary>A surface of its own for an image uploaded in strips of rows, sampled as a whole.</summary>

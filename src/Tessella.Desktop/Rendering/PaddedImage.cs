@@ -3,19 +3,21 @@ namespace Tessella.Desktop;
 /// <summary>
 /// The upload buffer of one image at a time: the image is written straight inside a border, then the border
 /// gets copies of the image's edge pixels, so that filtering at its edges on an atlas page samples its own
-/// pixels, as clamping did on a texture of its own. Images with a side above <see cref="LargestPadded"/> go on
-/// a texture of their own and get no border. The buffer is reused while it stays small; a larger one is made
+/// pixels, as clamping did on a texture of its own. Images wider than <see cref="LargestPaddedWidth"/> or taller
+/// than <see cref="LargestPaddedHeight"/> go on a texture of their own and get no border. The buffer is reused while it stays small; a larger one is made
 /// for its image only and let go once placed (<see cref="Release"/>), so the largest image is not held after
 /// its upload.
 /// </summary>
-internal sealed class PaddedImage(int padding, int largestPadded)
+internal sealed class PaddedImage(int padding, int largestPaddedWidth, int largestPaddedHeight)
 {
     /// <summary>Buffers up to this size (a padded 512 x 512 image) are kept for the next image.</summary>
     private const int LARGEST_KEPT_BYTES = 516 * 516 * 4;
 
     private byte[] m_kept = [];
 
-    public int LargestPadded { get; } = largestPadded;
+    public int LargestPaddedWidth { get; } = largestPaddedWidth;
+
+    public int LargestPaddedHeight { get; } = largestPaddedHeight;
 
     /// <summary>Premultiplied RGBA, rows top first, <see cref="RowBytes"/> apart; longer than the image may need.</summary>
     public byte[] Pixels { get; private set; } = [];
@@ -38,7 +40,7 @@ internal sealed class PaddedImage(int padding, int largestPadded)
 
     /// <summary>Starts an image of this size; its pixels are undefined until written.</summary>
     public void Start(int width, int height) =>
-        Start(width, height, width <= LargestPadded && height <= LargestPadded ? padding : 0);
+        Start(width, height, width <= LargestPaddedWidth && height <= LargestPaddedHeight ? padding : 0);
 
     /// <summary>Starts a strip of rows of a larger image, without a border.</summary>
     public void StartStrip(int width, int rows) => Start(width, rows, 0);

@@ -16,7 +16,7 @@ internal sealed class TextAtlasCache : IShelfEvictions
     private readonly Dictionary<TextKey, TextImage> m_entries = [];
     private readonly List<TextImage?> m_shelfTexts = [];
     private readonly List<TextImage> m_alone = [];
-    private readonly PaddedImage m_image = new(Atlas.PADDING, Atlas.PAGE_SIZE - (2 * Atlas.PADDING));
+    private readonly PaddedImage m_image = new(Atlas.PADDING, Atlas.PAGE_WIDTH - (2 * Atlas.PADDING), Atlas.PAGE_HEIGHT - (2 * Atlas.PADDING));
     private long m_frame = 1;
 
     public TextAtlasCache(Atlas atlas, TextLayouter layouter)

@@ -5,18 +5,18 @@ namespace Tessella.Desktop;
 
 /// <summary>
 /// Sprite images by file, decoded once with premultiplied alpha straight into the upload buffer and pinned on
-/// the atlas (one that takes more than half a page keeps a surface of its own and is decoded in strips where the
+/// the atlas (one wider or taller than half a page's width keeps a surface of its own and is decoded in strips where the
 /// format allows). A file that cannot be read is reported once and draws nothing.
 /// </summary>
 internal sealed class TextureCache
 {
-    private const int LARGEST_PACKED = (Atlas.PAGE_SIZE / 2) - (2 * Atlas.PADDING);
+    private const int LARGEST_PACKED = (Atlas.PAGE_WIDTH / 2) - (2 * Atlas.PADDING);
 
     /// <summary>About how much of a large image is decoded at a time.</summary>
     private const int STRIP_BYTES = 256 * 1024;
 
     private readonly Atlas m_atlas;
-    private readonly PaddedImage m_image = new(Atlas.PADDING, LARGEST_PACKED);
+    private readonly PaddedImage m_image = new(Atlas.PADDING, LARGEST_PACKED, LARGEST_PACKED);
     private readonly Dictionary<string, AtlasRegion?> m_regions = [];
 
     public TextureCache(Atlas atlas)

@@ -17,7 +17,7 @@ public sealed class PaddedImageTests : IDisposable
         Gen.Select(Gen.Int[1, 9], Gen.Int[1, 9]).Sample((width, height) =>
         {
             // A reused buffer holds the last image's pixels: every border pixel must be written anew.
-            var image = new PaddedImage(Atlas.PADDING, largestPadded: 64);
+            var image = new PaddedImage(Atlas.PADDING, largestPaddedWidth: 64, largestPaddedHeight: 64);
             image.Start(12, 12);
             image.Pixels.AsSpan().Fill(0x5A);
             image.Start(width, height);
@@ -45,7 +45,7 @@ public sealed class PaddedImageTests : IDisposable
     [Fact]
     public void Small_images_share_one_buffer_and_a_large_one_gets_its_own_without_a_border()
     {
-        var image = new PaddedImage(Atlas.PADDING, largestPadded: 508);
+        var image = new PaddedImage(Atlas.PADDING, largestPaddedWidth: 1020, largestPaddedHeight: 508);
         image.Start(100, 50);
         byte[] first = image.Pixels;
         image.Start(30, 40);
@@ -55,8 +55,15 @@ public sealed class PaddedImageTests : IDisposable
         image.Start(720, 1280);
         Assert.Equal(0, image.Padding);
         Assert.Equal(720 * 1280 * 4, image.Pixels.Length);
+        image.Release();
+        Assert.Same(first, image.Pixels);
         image.Start(100, 50);
         Assert.Same(first, image.Pixels);
+
+        image.Start(1000, 100);
+        Assert.Equal(Atlas.PADDING, image.Padding);
+        image.Start(100, 510);
+        Assert.Equal(0, image.Padding);
     }
 
     [Fact]
@@ -69,8 +76,8 @@ public sealed class PaddedImageTests : IDisposable
         AtlasRegion large = cache.For(SpriteFile("large.png", 600, 300))!.Value;
 
         Assert.Equal(small.Surface, cache.White.Surface);
-        int left = (int)MathF.Round(small.Left * Atlas.PAGE_SIZE);
-        int top = (int)MathF.Round(small.Top * Atlas.PAGE_SIZE);
+        int left = (int)MathF.Round(small.Left * Atlas.PAGE_WIDTH);
+        int top = (int)MathF.Round(small.Top * Atlas.PAGE_HEIGHT);
         for (int y = -Atlas.PADDING; y < 2 + Atlas.PADDING; y++)
         {
             for (int x = -Atlas.PADDING; x < 3 + Atlas.PADDING; x++)

@@ -7,7 +7,7 @@ namespace Tessella.Tests.Desktop;
 public sealed class TextLayoutTests : IDisposable
 {
     private readonly TextFixture m_text = new();
-    private readonly PaddedImage m_image = new(Atlas.PADDING, Atlas.PAGE_SIZE - (2 * Atlas.PADDING));
+    private readonly PaddedImage m_image = new(Atlas.PADDING, Atlas.PAGE_WIDTH - (2 * Atlas.PADDING), Atlas.PAGE_HEIGHT - (2 * Atlas.PADDING));
 
     public void Dispose() => m_text.Dispose();
 

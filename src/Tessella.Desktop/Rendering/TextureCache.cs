@@ -81,12 +81,12 @@ internal sealed class TextureCache
         return m_atlas.Place(m_image, pinned: true, frame: 0, out _, out _);
     }
 
-    /// <summary>Decodes the image inside the upload buffer's border.</summary>
+    /// <summary>Decodes the image inside the upload buffer's border; every pixel is written, the buffer holds the last image's.</summary>
     private unsafe SKCodecResult DecodeInto(SKCodec codec, SKImageInfo info)
     {
         fixed (byte* pixels = m_image.Pixels)
         {
-            return codec.GetPixels(info, (IntPtr)(pixels + m_image.ImageOffset), m_image.RowBytes, new SKCodecOptions());
+            return codec.GetPixels(info, (IntPtr)(pixels + m_image.ImageOffset), m_image.RowBytes, new SKCodecOptions(SKZeroInitialized.No));
         }
     }
 

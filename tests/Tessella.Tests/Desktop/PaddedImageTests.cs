@@ -95,6 +95,20 @@ public sealed class PaddedImageTests : IDisposable
     }
 
     [Fact]
+    public void The_transparent_pixels_of_a_sprite_stay_transparent_after_an_opaque_one_used_the_buffer()
+    {
+        var surfaces = new MemorySurfaces();
+        var cache = new TextureCache(new Atlas(surfaces));
+        cache.For(SpriteFile("opaque.png", 40, 40));
+
+        AtlasRegion clear = cache.For(SpriteFile("clear.png", 20, 20, transparent: true))!.Value;
+
+        int left = (int)MathF.Round(clear.Left * Atlas.PAGE_WIDTH);
+        int top = (int)MathF.Round(clear.Top * Atlas.PAGE_HEIGHT);
+        Assert.Equal(0u, surfaces.Pixel(clear.Surface, left + 10, top + 10));
+    }
+
+    [Fact]
     public void A_file_that_is_no_image_draws_nothing()
     {
         string path = Path.Combine(m_folder, "broken.png");
@@ -109,14 +123,14 @@ public sealed class PaddedImageTests : IDisposable
 
     private static void WritePixel(PaddedImage image, int offset, uint value) => BitConverter.TryWriteBytes(image.Pixels.AsSpan(offset, 4), value);
 
-    private Sprite SpriteFile(string name, int width, int height)
+    private Sprite SpriteFile(string name, int width, int height, bool transparent = false)
     {
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
             {
-                uint pixel = Source(x, y);
+                uint pixel = transparent ? 0u : Source(x, y);
                 bitmap.SetPixel(x, y, new SKColor((byte)pixel, (byte)(pixel >> 8), (byte)(pixel >> 16), (byte)(pixel >> 24)));
             }
         }

@@ -2,14 +2,15 @@ using CsCheck;
 using SkiaSharp;
 using Tessella.Desktop;
 using Tessella.Runtime;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Desktop;
 
 public sealed class PaddedImageTests : IDisposable
 {
-    private readonly string m_folder = Directory.CreateTempSubdirectory("tessella-sprites-").FullName;
+    private readonly TemporaryFolder m_folder = new("tessella-sprites-");
 
-    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+    public void Dispose() => m_folder.Dispose();
 
     [Fact]
     public void Every_border_pixel_copies_the_nearest_edge_pixel_and_the_image_stays_as_written()
@@ -111,7 +112,7 @@ public sealed class PaddedImageTests : IDisposable
     [Fact]
     public void A_file_that_is_no_image_draws_nothing()
     {
-        string path = Path.Combine(m_folder, "broken.png");
+        string path = m_folder.File("broken.png");
         File.WriteAllText(path, "not an image");
         var cache = new TextureCache(new Atlas(new MemorySurfaces()));
 
@@ -135,7 +136,7 @@ public sealed class PaddedImageTests : IDisposable
             }
         }
 
-        string path = Path.Combine(m_folder, name);
+        string path = m_folder.File(name);
         using (SKData png = bitmap.Encode(SKEncodedImageFormat.Png, 100))
         using (FileStream file = File.Create(path))
         {

@@ -2,7 +2,7 @@ using CsCheck;
 using SkiaSharp;
 using Tessella.Desktop;
 using Tessella.Runtime;
-using Tessella.Tests.Support;
+using Tessella.Tests.Runtime.Storage;
 
 namespace Tessella.Tests.Desktop;
 

@@ -8,7 +8,7 @@ namespace Tessella.Tests.Desktop;
 
 public sealed class PaddedImageTests : IDisposable
 {
-    private readonly TemporaryFolder m_folder = new("tessella-sprites-");
+    private readonly TemporaryFolder m_folder = new();
 
     public void Dispose() => m_folder.Dispose();
 

@@ -14,7 +14,7 @@ public class AtlasBenchmark
 {
     private const int TRIANGLES = 1000;
 
-    private readonly ShelfPacker m_packer = new(1024, 2);
+    private readonly ShelfPacker m_packer = new(1024, 1024, 2);
     private readonly GeometryVertex[] m_triangles = new GeometryVertex[TRIANGLES * 3];
     private readonly Rect m_clip = new(0f, 0f, 100f, 100f);
     private long m_frame = 1;

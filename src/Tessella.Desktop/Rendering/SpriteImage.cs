@@ -14,10 +14,13 @@ internal sealed record SpriteImage(byte[] Pixels, int Width, int Height)
         using SKBitmap? bitmap = codec is null || info.Width <= 0 || info.Height <= 0 ? null : SKBitmap.Decode(codec, info);
         if (bitmap is null)
         {
-            EngineLog.LogError($"Texture {sprite.TexturePath} of sprite {sprite.name} could not be loaded: not a readable image.");
+            ReportUnreadable(sprite);
             return null;
         }
 
         return new SpriteImage(bitmap.Bytes, bitmap.Width, bitmap.Height);
     }
+
+    public static void ReportUnreadable(Sprite sprite) =>
+        EngineLog.LogError($"Texture {sprite.TexturePath} of sprite {sprite.name} could not be loaded: not a readable image.");
 }

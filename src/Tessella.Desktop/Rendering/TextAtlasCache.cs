@@ -16,6 +16,7 @@ internal sealed class TextAtlasCache : IShelfEvictions
     private readonly Dictionary<TextKey, TextImage> m_entries = [];
     private readonly List<TextImage?> m_shelfTexts = [];
     private readonly List<TextImage> m_alone = [];
+    private readonly PaddedImage m_image = new(Atlas.PADDING, Atlas.PAGE_WIDTH - (2 * Atlas.PADDING), Atlas.PAGE_HEIGHT - (2 * Atlas.PADDING));
     private long m_frame = 1;
 
     public TextAtlasCache(Atlas atlas, TextLayouter layouter)
@@ -87,9 +88,10 @@ internal sealed class TextAtlasCache : IShelfEvictions
             return;
         }
 
-        if (m_atlas.TryPlace(bitmap.Pixels, bitmap.Width, bitmap.Height, pinned: false, m_frame, out AtlasSlot slot, out AtlasRegion region))
+        AtlasRegion region = m_atlas.Place(m_image, pinned: false, m_frame, out bool onPage, out AtlasSlot slot);
+        entry.Show(region, slot, onPage, bitmap);
+        if (onPage)
         {
-            entry.Show(region, slot, onPage: true, bitmap);
             while (m_shelfTexts.Count <= slot.Shelf)
             {
                 m_shelfTexts.Add(null);
@@ -100,7 +102,6 @@ internal sealed class TextAtlasCache : IShelfEvictions
             return;
         }
 
-        entry.Show(m_atlas.PlaceAlone(bitmap.Pixels, bitmap.Width, bitmap.Height), default, onPage: false, bitmap);
         m_alone.Add(entry);
     }
 
@@ -109,7 +110,7 @@ internal sealed class TextAtlasCache : IShelfEvictions
         try
         {
             TextLayout layout = m_layouter.LayoutInBox(key.Text, key.Format, key.PixelSize, key.BoxWidth, key.BoxHeight);
-            return TextRasterizer.Rasterize(layout, key.BoxWidth, key.BoxHeight, key.Alignment);
+            return TextRasterizer.Rasterize(layout, key.BoxWidth, key.BoxHeight, key.Alignment, m_image);
         }
         catch (Exception e)
         {

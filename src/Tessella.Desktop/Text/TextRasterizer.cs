@@ -3,14 +3,17 @@ using Tessella.Runtime.UI;
 
 namespace Tessella.Desktop;
 
-/// <summary>Draws a laid-out text into a bitmap as tight as its glyphs, aligned in its box by the text anchor.</summary>
+/// <summary>Draws a laid-out text into an image as tight as its glyphs, aligned in its box by the text anchor.</summary>
 internal static class TextRasterizer
 {
     /// <summary>The largest bitmap side; larger texts are cut.</summary>
     public const int MAXIMUM_SIZE = 4096;
 
-    /// <summary>None when the text has no visible glyph.</summary>
-    public static TextBitmap? Rasterize(TextLayout layout, float boxWidth, float boxHeight, TextAnchor alignment)
+    /// <summary>
+    /// Draws the text straight into <paramref name="image"/>, border extruded, and tells where it sits; none
+    /// (the image left alone) when the text has no visible glyph.
+    /// </summary>
+    public static unsafe TextBitmap? Rasterize(TextLayout layout, float boxWidth, float boxHeight, TextAnchor alignment, PaddedImage image)
     {
         using SKTextBlob? blob = BuildBlob(layout, boxWidth, boxHeight, alignment, out SKRect ink);
         if (blob is null || ink.IsEmpty)
@@ -29,15 +32,19 @@ internal static class TextRasterizer
         }
 
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
-        using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
+        image.Start(width, height);
+        fixed (byte* pixels = image.Pixels)
         {
+            using var bitmap = new SKBitmap();
+            bitmap.InstallPixels(info, (IntPtr)(pixels + image.ImageOffset), image.RowBytes);
+            using var canvas = new SKCanvas(bitmap);
+            using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
             canvas.Clear(SKColors.Transparent);
             canvas.DrawText(blob, -left, -top, paint);
         }
 
-        return new TextBitmap(width, height, bitmap.Bytes, left, top);
+        image.ExtrudeEdges();
+        return new TextBitmap(width, height, left, top);
     }
 
     /// <summary>Horizontal place of a line in its box: 0 left, 0.5 centre, 1 right.</summary>

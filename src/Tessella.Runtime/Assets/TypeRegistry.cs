@@ -1,6 +1,5 @@
 using System.Reflection;
-using System.Reflection.Metadata;
-using System.Reflection.PortableExecutable;
+using System.Text.Json;
 
 namespace Tessella.Runtime.Assets;
 
@@ -38,8 +37,8 @@ internal static class TypeRegistry
     }
 
     /// <summary>
-    /// Loads the assemblies next to the program that build on the runtime, so that their components can be
-    /// named in assets before any of their code ran. References are read from metadata, without loading.
+    /// Loads the program's own assemblies that build on the runtime, as its dependency files list them, so that
+    /// their components can be named in assets before any of their code ran.
     /// </summary>
     private static void LoadComponentAssemblies()
     {
@@ -51,42 +50,37 @@ internal static class TypeRegistry
         s_loadedComponentAssemblies = true;
         string runtimeName = typeof(Component).Assembly.GetName().Name!;
         var loaded = new HashSet<string>(AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? string.Empty), StringComparer.Ordinal);
-        foreach (string file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll"))
+        foreach (string file in DependencyFile.OfThisProcess())
         {
-            string name = Path.GetFileNameWithoutExtension(file);
-            if (loaded.Contains(name) || !ReferencesAssembly(file, runtimeName))
+            foreach (string name in AssembliesIn(file, runtimeName))
             {
-                continue;
-            }
+                if (!loaded.Add(name))
+                {
+                    continue;
+                }
 
-            try
-            {
-                Assembly.Load(AssemblyName.GetAssemblyName(file));
-            }
-            catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
-            {
-                EngineLog.LogWarning($"Assembly {name} could not be loaded for asset types: {e.Message}");
+                try
+                {
+                    Assembly.Load(new AssemblyName(name));
+                }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    EngineLog.LogWarning($"Assembly {name} could not be loaded for asset types: {e.Message}");
+                }
             }
         }
     }
 
-    private static bool ReferencesAssembly(string file, string assemblyName)
+    private static IReadOnlyList<string> AssembliesIn(string dependencyFile, string runtimeName)
     {
         try
         {
-            using var stream = File.OpenRead(file);
-            using var pe = new PEReader(stream);
-            if (!pe.HasMetadata)
-            {
-                return false;
-            }
-
-            MetadataReader metadata = pe.GetMetadataReader();
-            return metadata.AssemblyReferences.Any(handle => metadata.GetString(metadata.GetAssemblyReference(handle).Name) == assemblyName);
+            return DependencyFile.AssembliesBuildingOn(File.ReadAllText(dependencyFile), runtimeName);
         }
-        catch (Exception e) when (e is BadImageFormatException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            return false;
+            EngineLog.LogWarning($"The dependency file {dependencyFile} could not be read for asset types: {e.Message}");
+            return [];
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Tessella.Runtime.Rendering;
 
 /// <summary>
-/// Places rectangles on shelves (rows filled left to right) in square pages of one size. A shelf holds either
+/// Places rectangles on shelves (rows filled left to right, stacked top to bottom) in pages of one size. A shelf holds either
 /// pinned slots (kept for good) or reusable ones; a reusable shelf is marked with the frame that last drew from
 /// it (<see cref="Touch"/>). When no shelf and no page has room, the least recently drawn reusable shelf that the
 /// current frame did not draw is emptied for the new slot; only when none will do is a page added. Allocates
@@ -15,16 +15,19 @@ public sealed class ShelfPacker
     private readonly List<Shelf> m_shelves = [];
     private readonly List<int> m_pageBottoms = [];
 
-    public ShelfPacker(int pageSize, int padding)
+    public ShelfPacker(int pageWidth, int pageHeight, int padding)
     {
-        PageSize = pageSize;
+        PageWidth = pageWidth;
+        PageHeight = pageHeight;
         Padding = padding;
     }
 
     /// <summary>Hears of every shelf emptied for reuse.</summary>
     public IShelfEvictions? Evictions { get; set; }
 
-    public int PageSize { get; }
+    public int PageWidth { get; }
+
+    public int PageHeight { get; }
 
     /// <summary>Free pixels kept around each slot (for copies of its edge).</summary>
     public int Padding { get; }
@@ -33,7 +36,7 @@ public sealed class ShelfPacker
 
     /// <summary>Whether a rectangle of this size (padding added) fits a page at all.</summary>
     public bool Fits(int width, int height) =>
-        width > 0 && height > 0 && width + (2 * Padding) <= PageSize && height + (2 * Padding) <= PageSize;
+        width > 0 && height > 0 && width + (2 * Padding) <= PageWidth && height + (2 * Padding) <= PageHeight;
 
     /// <summary>
     /// Places a <paramref name="width"/> by <paramref name="height"/> rectangle, drawn in <paramref name="frame"/>;
@@ -87,7 +90,7 @@ public sealed class ShelfPacker
             Shelf shelf = m_shelves[i];
             bool bare = shelf.UsedWidth == 0;
             if ((bare || shelf.Pinned == pinned) && shelf.Height >= height && shelf.Height * 4 <= height * SHELF_SLACK_QUARTERS
-                && shelf.UsedWidth + width <= PageSize && shelf.Height < bestHeight)
+                && shelf.UsedWidth + width <= PageWidth && shelf.Height < bestHeight)
             {
                 best = i;
                 bestHeight = shelf.Height;
@@ -103,7 +106,7 @@ public sealed class ShelfPacker
         for (int page = 0; page < m_pageBottoms.Count; page++)
         {
             int top = m_pageBottoms[page];
-            if (top + height <= PageSize)
+            if (top + height <= PageHeight)
             {
                 m_pageBottoms[page] = top + height;
                 m_shelves.Add(new Shelf { Page = page, Top = top, Height = height, Pinned = pinned });

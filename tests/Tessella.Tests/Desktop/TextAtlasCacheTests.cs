@@ -45,7 +45,7 @@ public sealed class TextAtlasCacheTests : IDisposable
         TextImage kept = m_cache.For(first[0]);
         var keptPlace = (kept.Region, kept.Slot);
 
-        TextKey[] next = Keys(count: 159, pixelSize: 96f, offset: 1000);
+        TextKey[] next = Keys(count: 150, pixelSize: 96f, offset: 1000);
         foreach (TextKey key in next)
         {
             m_cache.For(key);

@@ -7,6 +7,7 @@ namespace Tessella.Tests.Desktop;
 public sealed class TextLayoutTests : IDisposable
 {
     private readonly TextFixture m_text = new();
+    private readonly PaddedImage m_image = new(Atlas.PADDING, Atlas.PAGE_WIDTH - (2 * Atlas.PADDING), Atlas.PAGE_HEIGHT - (2 * Atlas.PADDING));
 
     public void Dispose() => m_text.Dispose();
 
@@ -90,7 +91,7 @@ public sealed class TextLayoutTests : IDisposable
         ShapedLine joined = m_text.Shaper.Shape("بب", 0, 2, TextFixture.Sans, 40f, rightToLeftParagraph: true);
         ShapedLine isolated = m_text.Shaper.Shape("ب", 0, 1, TextFixture.Sans, 40f, rightToLeftParagraph: true);
         TextLayout layout = m_text.Layouter.Layout(word, TextFixture.Sans, 40f, float.PositiveInfinity);
-        TextBitmap? bitmap = TextRasterizer.Rasterize(layout, 400f, 60f, TextAnchor.MiddleCenter);
+        TextBitmap? bitmap = TextRasterizer.Rasterize(layout, 400f, 60f, TextAnchor.MiddleCenter, m_image);
 
         ushort isolatedGlyph = isolated.Runs[0].Glyphs[0];
         Assert.All(joined.Runs.SelectMany(r => r.Glyphs), g => Assert.NotEqual(isolatedGlyph, g));
@@ -106,7 +107,7 @@ public sealed class TextLayoutTests : IDisposable
         float consonant = m_text.Shaper.Measure("ท", 0, 1, TextFixture.Sans, 40f);
         float stacked = m_text.Shaper.Measure("ที่", 0, 3, TextFixture.Sans, 40f);
         ShapedLine line = m_text.Shaper.Shape("ภาษาไทย ที่นี่", 0, 14, TextFixture.Sans, 40f, false);
-        TextBitmap? bitmap = TextRasterizer.Rasterize(new TextLayout([line], 40f, 40f, 10f, 50f), 400f, 60f, TextAnchor.MiddleLeft);
+        TextBitmap? bitmap = TextRasterizer.Rasterize(new TextLayout([line], 40f, 40f, 10f, 50f), 400f, 60f, TextAnchor.MiddleLeft, m_image);
 
         Assert.Equal(consonant, stacked, 1);
         Assert.Contains(line.Runs, r => m_text.Fonts.HasGlyph(r.Face, 0x0E17));
@@ -119,8 +120,8 @@ public sealed class TextLayoutTests : IDisposable
     {
         TextLayout layout = m_text.Layouter.Layout("Hi", TextFixture.Sans, 20f, float.PositiveInfinity);
 
-        TextBitmap left = TextRasterizer.Rasterize(layout, 300f, 100f, TextAnchor.UpperLeft)!;
-        TextBitmap right = TextRasterizer.Rasterize(layout, 300f, 100f, TextAnchor.LowerRight)!;
+        TextBitmap left = TextRasterizer.Rasterize(layout, 300f, 100f, TextAnchor.UpperLeft, m_image)!;
+        TextBitmap right = TextRasterizer.Rasterize(layout, 300f, 100f, TextAnchor.LowerRight, m_image)!;
 
         Assert.InRange(left.Left, -2f, 3f);
         Assert.InRange(left.Top, -2f, 8f);
@@ -128,13 +129,13 @@ public sealed class TextLayoutTests : IDisposable
         Assert.InRange(right.Top + right.Height, 92f, 102f);
     }
 
-    private static void AssertHasInk(TextBitmap? bitmap)
+    private void AssertHasInk(TextBitmap? bitmap)
     {
         Assert.NotNull(bitmap);
         int inked = 0;
-        for (int i = 3; i < bitmap.Pixels.Length; i += 4)
+        for (int i = 3; i < m_image.RowBytes * m_image.PaddedHeight; i += 4)
         {
-            inked += bitmap.Pixels[i] > 128 ? 1 : 0;
+            inked += m_image.Pixels[i] > 128 ? 1 : 0;
         }
 
         Assert.True(inked > 50, $"only {inked} covered pixels");

@@ -5,13 +5,13 @@ namespace Tessella.Tests.Runtime.Rendering;
 public sealed class ShelfPackerTests
 {
     [Theory]
-    [InlineData(60, 60, true)]
+    [InlineData(60, 28, true)]
     [InlineData(64, 10, false)]
-    [InlineData(10, 61, false)]
+    [InlineData(10, 29, false)]
     [InlineData(0, 10, false)]
     public void Only_rectangles_that_fit_a_page_with_their_padding_are_placed(int width, int height, bool placed)
     {
-        var packer = new ShelfPacker(64, padding: 2);
+        var packer = new ShelfPacker(64, 32, padding: 2);
 
         Assert.Equal(placed, packer.TryPlace(width, height, pinned: true, frame: 1, out _));
         Assert.Equal(placed ? 1 : 0, packer.PageCount);
@@ -20,7 +20,7 @@ public sealed class ShelfPackerTests
     [Fact]
     public void Slots_keep_their_padding_apart_and_never_overlap()
     {
-        var packer = new ShelfPacker(256, padding: 2);
+        var packer = new ShelfPacker(256, 128, padding: 2);
         var placed = new List<AtlasSlot>();
         var random = new Random(7);
         for (int i = 0; i < 200; i++)
@@ -31,7 +31,7 @@ public sealed class ShelfPackerTests
 
         foreach (AtlasSlot slot in placed)
         {
-            Assert.True(slot.X >= 2 && slot.Y >= 2 && slot.X + slot.Width + 2 <= 256 && slot.Y + slot.Height + 2 <= 256, $"{slot} leaves no padding at the page's edge");
+            Assert.True(slot.X >= 2 && slot.Y >= 2 && slot.X + slot.Width + 2 <= 256 && slot.Y + slot.Height + 2 <= 128, $"{slot} leaves no padding at the page's edge");
             foreach (AtlasSlot other in placed)
             {
                 bool apart = other.Equals(slot) || other.Page != slot.Page
@@ -46,7 +46,7 @@ public sealed class ShelfPackerTests
     public void A_full_page_empties_the_least_recently_drawn_shelf_and_says_so()
     {
         var evictions = new EvictionLog();
-        var packer = new ShelfPacker(64, padding: 0) { Evictions = evictions };
+        var packer = new ShelfPacker(64, 64, padding: 0) { Evictions = evictions };
         AtlasSlot[] shelves = new AtlasSlot[4];
         for (int i = 0; i < 4; i++)
         {
@@ -69,7 +69,7 @@ public sealed class ShelfPackerTests
     public void Shelves_drawn_this_frame_and_pinned_shelves_are_never_emptied_a_page_is_added_instead()
     {
         var evictions = new EvictionLog();
-        var packer = new ShelfPacker(64, padding: 0) { Evictions = evictions };
+        var packer = new ShelfPacker(64, 64, padding: 0) { Evictions = evictions };
         Assert.True(packer.TryPlace(64, 32, pinned: true, frame: 1, out _));
         Assert.True(packer.TryPlace(64, 32, pinned: false, frame: 1, out AtlasSlot text));
         packer.Touch(text, 9);
@@ -85,7 +85,7 @@ public sealed class ShelfPackerTests
     public void A_shelf_too_low_for_the_rectangle_is_not_emptied_for_it()
     {
         var evictions = new EvictionLog();
-        var packer = new ShelfPacker(64, padding: 0) { Evictions = evictions };
+        var packer = new ShelfPacker(64, 64, padding: 0) { Evictions = evictions };
         Assert.True(packer.TryPlace(64, 20, pinned: false, frame: 1, out _));
         Assert.True(packer.TryPlace(64, 44, pinned: false, frame: 1, out AtlasSlot tall));
         packer.Touch(tall, 3);
@@ -99,7 +99,7 @@ public sealed class ShelfPackerTests
     [Fact]
     public void Rectangles_of_like_height_share_a_shelf_and_much_lower_ones_start_their_own()
     {
-        var packer = new ShelfPacker(256, padding: 1);
+        var packer = new ShelfPacker(256, 256, padding: 1);
         packer.TryPlace(40, 30, pinned: false, frame: 1, out AtlasSlot first);
         packer.TryPlace(40, 28, pinned: false, frame: 1, out AtlasSlot alike);
         packer.TryPlace(40, 8, pinned: false, frame: 1, out AtlasSlot low);

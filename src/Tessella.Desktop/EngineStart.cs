@@ -1,6 +1,5 @@
 using Tessella.Runtime;
 using Tessella.Runtime.Platform;
-using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Desktop;
@@ -8,9 +7,8 @@ namespace Tessella.Desktop;
 /// <summary>
 /// Starts the engine on a worker thread while the main thread makes the window and its GL context: the fonts and
 /// the text layouter, the engine with its text measurer and screen capture, the first scene opened at the default
-/// screen size (the window's real size follows on the main thread and lays it out again), and the sprite images
-/// the first scene draws decoded. Until <see cref="Join"/> the main thread leaves the engine alone; after it, the
-/// main thread alone uses all of it.
+/// screen size (the window's real size follows on the main thread and lays it out again). Until <see cref="Join"/>
+/// the main thread leaves the engine alone; after it, the main thread alone uses all of it.
 /// </summary>
 internal sealed class EngineStart
 {
@@ -43,7 +41,7 @@ internal sealed class EngineStart
                 EngineLog.LogError($"The first scene '{firstScene}' could not be opened; showing an empty screen.");
             }
 
-            return new StartedEngine(fonts, shaper, layouter, DecodeDrawnSprites());
+            return new StartedEngine(fonts, shaper, layouter);
         }
         catch
         {
@@ -51,27 +49,5 @@ internal sealed class EngineStart
             fonts.Dispose();
             throw;
         }
-    }
-
-    private static Dictionary<string, SpriteImage?> DecodeDrawnSprites()
-    {
-        var list = new DrawList();
-        new UIRenderer().Collect(list);
-        var images = new Dictionary<string, SpriteImage?>();
-        foreach (ref readonly DrawCommand command in list.Commands)
-        {
-            Sprite? sprite = command.Graphic switch
-            {
-                Image image => image.sprite,
-                ParticleEmitter emitter => emitter.sprite,
-                _ => null,
-            };
-            if (sprite is { IsPlain: false } && !images.ContainsKey(sprite.TexturePath))
-            {
-                images[sprite.TexturePath] = SpriteImage.Decode(sprite);
-            }
-        }
-
-        return images;
     }
 }

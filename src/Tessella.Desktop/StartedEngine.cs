@@ -1,7 +1,6 @@
 namespace Tessella.Desktop;
 
 /// <summary>
-/// What the engine's start made off the main thread: the fonts and text layouter the window draws text with, and
-/// the first scene's sprite images decoded (by texture path), for the first paint to upload only.
+/// What the engine's start made off the main thread: the fonts and text layouter the window draws text with.
 /// </summary>
-internal sealed record StartedEngine(FontLibrary Fonts, TextShaper Shaper, TextLayouter Layouter, IReadOnlyDictionary<string, SpriteImage?> Sprites);
+internal sealed record StartedEngine(FontLibrary Fonts, TextShaper Shaper, TextLayouter Layouter);

@@ -84,7 +84,6 @@ internal sealed class TessellaGame : Game
 
         StartedEngine started = m_start.Join();
         (m_fonts, m_shaper) = (started.Fonts, started.Shaper);
-        m_textures.TakeDecoded(started.Sprites);
         m_texts = new TextAtlasCache(atlas, started.Layouter);
         m_painter = new DrawListPainter(m_batcher, m_textures, m_texts);
         UpdateLetterbox();

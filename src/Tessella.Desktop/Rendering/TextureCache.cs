@@ -6,8 +6,7 @@ namespace Tessella.Desktop;
 /// <summary>
 /// Sprite images by file, decoded once with premultiplied alpha straight into the upload buffer and pinned on
 /// the atlas (one wider or taller than half a page's width keeps a surface of its own and is decoded in strips where the
-/// format allows); images decoded ahead on another thread are placed from their pixels. A file that cannot be read is
-/// reported once and draws nothing.
+/// format allows). A file that cannot be read is reported once and draws nothing.
 /// </summary>
 internal sealed class TextureCache
 {
@@ -19,7 +18,6 @@ internal sealed class TextureCache
     private readonly Atlas m_atlas;
     private readonly PaddedImage m_image = new(Atlas.PADDING, LARGEST_PACKED, LARGEST_PACKED);
     private readonly Dictionary<string, AtlasRegion?> m_regions = [];
-    private readonly Dictionary<string, SpriteImage?> m_decoded = [];
 
     public TextureCache(Atlas atlas)
     {
@@ -50,55 +48,16 @@ internal sealed class TextureCache
         return region;
     }
 
-    /// <summary>Images decoded ahead (by texture path), used by the first look-up of their sprite instead of decoding it then.</summary>
-    public void TakeDecoded(IReadOnlyDictionary<string, SpriteImage?> images)
-    {
-        foreach ((string path, SpriteImage? image) in images)
-        {
-            m_decoded.TryAdd(path, image);
-        }
-    }
-
     private AtlasRegion? Load(Sprite sprite)
     {
-        if (m_decoded.Remove(sprite.TexturePath, out SpriteImage? ahead))
-        {
-            // Decoded ahead; a file that could not be read was reported then.
-            return ahead is null ? null : Place(ahead);
-        }
-
         using SKCodec? codec = SKCodec.Create(sprite.TexturePath);
         AtlasRegion? region = codec is null || codec.Info.Width <= 0 || codec.Info.Height <= 0 ? null : Decode(codec);
         if (region is null)
         {
-            SpriteImage.ReportUnreadable(sprite);
+            EngineLog.LogError($"Texture {sprite.TexturePath} of sprite {sprite.name} could not be loaded: not a readable image.");
         }
 
         return region;
-    }
-
-    /// <summary>
-    /// An image decoded ahead, whole: copied inside the upload buffer's border and placed, or, when too large for a
-    /// page, uploaded as it is to a surface of its own.
-    /// </summary>
-    private AtlasRegion Place(SpriteImage image)
-    {
-        if (image.Width > LARGEST_PACKED || image.Height > LARGEST_PACKED)
-        {
-            AtlasRegion alone = m_atlas.AddSurface(image.Width, image.Height);
-            m_atlas.Surfaces.Upload(alone.Surface, 0, 0, image.Width, image.Height, image.Pixels);
-            return alone;
-        }
-
-        m_image.Start(image.Width, image.Height);
-        int imageRowBytes = image.Width * 4;
-        for (int y = 0; y < image.Height; y++)
-        {
-            Buffer.BlockCopy(image.Pixels, y * imageRowBytes, m_image.Pixels, m_image.ImageOffset + (y * m_image.RowBytes), imageRowBytes);
-        }
-
-        m_image.ExtrudeEdges();
-        return m_atlas.Place(m_image, pinned: true, frame: 0, out _, out _);
     }
 
     private AtlasRegion? Decode(SKCodec codec)

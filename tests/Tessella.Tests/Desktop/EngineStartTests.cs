@@ -31,7 +31,7 @@ public sealed class EngineStartTests : IDisposable
     }
 
     [Fact]
-    public void The_first_scene_is_open_at_the_default_screen_size_with_the_desktop_text_and_capture_and_its_sprites_decoded()
+    public void The_first_scene_is_open_at_the_default_screen_size_with_the_desktop_text_and_capture()
     {
         var capture = new DesktopScreenCapture();
 
@@ -41,8 +41,6 @@ public sealed class EngineStartTests : IDisposable
         Assert.Equal((Screen540.View.Width, Screen540.View.Height), (Screen.width, Screen.height));
         Assert.IsType<SkiaTextMeasurer>(TextMeasurer.Current);
         Assert.Same(capture, ScreenCapture.Current);
-        Assert.NotEmpty(m_started.Sprites);
-        Assert.All(m_started.Sprites, pair => Assert.True(pair.Value is { Width: > 0, Height: > 0 }, $"{pair.Key} was not decoded"));
         Assert.DoesNotContain(m_log, line => line.Channel == LogChannel.Error);
     }
 
@@ -53,7 +51,6 @@ public sealed class EngineStartTests : IDisposable
 
         Assert.Contains((LogChannel.Error, "The first scene 'NoSuchScene' could not be opened; showing an empty screen."), m_log);
         Assert.Empty(Engine.Current.SceneManager.ActiveScene.RootObjects);
-        Assert.Empty(m_started.Sprites);
     }
 
     private void OnLine(LogChannel channel, string line)

@@ -125,7 +125,7 @@ internal sealed class TessellaGame : Game
         }
 
         Engine.Current.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
-        m_frameOpen = !m_rest.RestIfUnchanged(this, m_letterbox.View, m_capture.HasPending || m_screenshot?.Seconds <= m_clock.Elapsed.TotalSeconds);
+        m_frameOpen = !m_rest.RestIfUnchanged(this, m_letterbox.View, m_capture.HasPending || ScreenshotDue);
         if (!m_frameOpen)
         {
             m_statistics?.FrameRested();
@@ -210,14 +210,17 @@ internal sealed class TessellaGame : Game
         m_batcher.End();
     }
 
+    /// <summary>A timed screenshot run has reached its time: the frame must be painted and saved, and the run ends.</summary>
+    private bool ScreenshotDue => m_screenshot is not null && m_clock.Elapsed.TotalSeconds >= m_screenshot.Seconds;
+
     private void TakeTimedScreenshot()
     {
-        if (m_screenshot is null || m_clock.Elapsed.TotalSeconds < m_screenshot.Seconds)
+        if (!ScreenshotDue)
         {
             return;
         }
 
-        if (m_screenshot.PngPath is { } path)
+        if (m_screenshot!.PngPath is { } path)
         {
             var whole = new Rectangle(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
             if (BackBufferImage.SavePng(GraphicsDevice, whole, path))

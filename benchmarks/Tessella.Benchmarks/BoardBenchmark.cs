@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Benchmarks;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella.Benchmarks;
 

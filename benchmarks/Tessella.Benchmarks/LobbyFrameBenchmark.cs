@@ -1,8 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Corvel.Table;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Hosting;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.Storage;
 
 namespace Tessella.Benchmarks;
@@ -79,7 +81,7 @@ public class LobbyFrameBenchmark
 
     private void Scroll()
     {
-        Tessella.Runtime.UI.ScrollRect scroll = m_stageList.ListView!.scrollRect!;
+        Tessella.Runtime.UI.Widgets.ScrollRect scroll = m_stageList.ListView!.scrollRect!;
         float position = scroll.verticalNormalizedPosition;
         if (position <= 0.001f || position >= 0.999f)
         {

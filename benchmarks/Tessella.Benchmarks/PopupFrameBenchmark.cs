@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Hosting;
 
 namespace Tessella.Benchmarks;

@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Microsoft.Xna.Framework.Graphics;
 using Tessella.Desktop;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Hosting;
 using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Hosting;
 using Tessella.Runtime.Rendering;
 

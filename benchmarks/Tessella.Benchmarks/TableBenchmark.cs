@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Corvel.Table;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Benchmarks;
 

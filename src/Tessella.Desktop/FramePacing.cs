@@ -1,5 +1,5 @@
 using Microsoft.Xna.Framework;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Desktop;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Desktop;

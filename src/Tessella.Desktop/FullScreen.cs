@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Storage;
 
 namespace Tessella.Desktop;

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Desktop;
 

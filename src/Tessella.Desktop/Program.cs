@@ -1,4 +1,4 @@
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
 using Tessella.Runtime.Storage;

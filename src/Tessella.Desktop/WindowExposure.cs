@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Desktop;
 

@@ -1,5 +1,5 @@
 using Tessella;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Storage;
 
 // Saves the player record in a loop until it is killed, for the store's crash test.

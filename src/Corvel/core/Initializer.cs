@@ -1,4 +1,4 @@
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 
 namespace Corvel.Generic;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvel.Generic;
 using Corvel.Internal;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 
 namespace Corvel;
 

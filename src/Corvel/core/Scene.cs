@@ -1,5 +1,5 @@
 using Corvel.Sys;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 
 namespace Corvel;
 

@@ -1,5 +1,6 @@
 using System.Collections;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.Routines;
 
 namespace Corvel.Sys;
 

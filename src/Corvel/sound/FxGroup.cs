@@ -1,4 +1,4 @@
-using Tessella.Runtime;
+using Tessella.Runtime.Audio;
 
 namespace Corvel.Sound;
 

@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Corvel.Generic;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Audio;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.Routines;
 
 namespace Corvel.Sound;
 

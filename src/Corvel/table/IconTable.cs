@@ -1,5 +1,6 @@
 using Corvel.Generic;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 
 namespace Corvel.Table;
 

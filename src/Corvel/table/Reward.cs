@@ -26,7 +26,7 @@ public sealed class Reward
     }
 
     /// <summary>The game-point icon for game points; none for other types.</summary>
-    public Tessella.Runtime.Sprite? Icon => m_type == RewardType.GamePoint && IconTable.IsValidInstance
+    public Tessella.Runtime.Assets.Sprite? Icon => m_type == RewardType.GamePoint && IconTable.IsValidInstance
         ? IconTable.Instance!.GetIcon(m_type.ToString().ToLowerInvariant(), IconTable.Category.Icon)
         : null;
 

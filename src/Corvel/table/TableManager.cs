@@ -1,5 +1,5 @@
 using Corvel.Generic;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 
 namespace Corvel.Table;
 

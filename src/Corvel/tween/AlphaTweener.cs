@@ -1,4 +1,4 @@
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 
 namespace Corvel.Tween;

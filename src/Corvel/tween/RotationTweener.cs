@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 
 namespace Corvel.Tween;
 

@@ -1,5 +1,5 @@
 using Corvel.UI.Helper;
-using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Corvel.UI;
 

@@ -1,5 +1,5 @@
 using Corvel.Table;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 
 namespace Corvel.UI;
 

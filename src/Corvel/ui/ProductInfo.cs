@@ -1,7 +1,8 @@
 using System.Globalization;
 using Corvel.Table;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Corvel.UI;
 

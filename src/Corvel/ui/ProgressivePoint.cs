@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 
 namespace Corvel.UI;

@@ -1,4 +1,5 @@
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 
 namespace Corvel.UI;

@@ -1,6 +1,7 @@
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Corvel.UI;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Corvel.Sound;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
 using Tweener = Corvel.Tween.Tweener;

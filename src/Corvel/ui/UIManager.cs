@@ -1,8 +1,13 @@
 using System.Numerics;
 using Corvel.Generic;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Canvases;
+using Tessella.Runtime.UI.Pointer;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Corvel.UI;
 

@@ -1,9 +1,12 @@
 using System.Collections;
 using Corvel.Sound;
 using Corvel.Table;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.Routines;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Corvel.UI;
 

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Audio;
-using Tessella.Runtime;
 using Tessella.Runtime.Assets;
 
 namespace Tessella.Desktop;

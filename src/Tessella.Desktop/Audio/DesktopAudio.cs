@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Audio;
-using Tessella.Runtime;
+using Tessella.Runtime.Audio;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Desktop;
 

@@ -1,5 +1,7 @@
 using Microsoft.Xna.Framework.Audio;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Audio;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Desktop;
 

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Rectangle = Microsoft.Xna.Framework.Rectangle;
 

@@ -1,5 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Rectangle = Microsoft.Xna.Framework.Rectangle;
 

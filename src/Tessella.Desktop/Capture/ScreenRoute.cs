@@ -1,5 +1,5 @@
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Desktop;
 

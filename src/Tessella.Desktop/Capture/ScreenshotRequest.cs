@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Desktop;
 

@@ -39,17 +39,17 @@ internal sealed class MousePointer
             }
 
             IsDown = true;
-            Tessella.Runtime.Input.QueuePointerDown(letterbox.ToView(position.X, position.Y));
+            Tessella.Runtime.PlayerInput.Input.QueuePointerDown(letterbox.ToView(position.X, position.Y));
         }
         else if (position != m_last && (IsDown || letterbox.Contains(position.X, position.Y)))
         {
-            Tessella.Runtime.Input.QueuePointerMove(letterbox.ToView(position.X, position.Y));
+            Tessella.Runtime.PlayerInput.Input.QueuePointerMove(letterbox.ToView(position.X, position.Y));
         }
 
         if (!pressed && IsDown)
         {
             IsDown = false;
-            Tessella.Runtime.Input.QueuePointerUp(letterbox.ToView(position.X, position.Y));
+            Tessella.Runtime.PlayerInput.Input.QueuePointerUp(letterbox.ToView(position.X, position.Y));
         }
 
         m_last = position;

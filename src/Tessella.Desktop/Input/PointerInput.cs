@@ -55,7 +55,7 @@ internal sealed class PointerInput
         if ((vertical != 0 || horizontal != 0) && letterbox.Contains(mouse.X, mouse.Y))
         {
             // The window system counts 120 per notch.
-            Tessella.Runtime.Input.QueueScroll(letterbox.ToView(mouse.X, mouse.Y), new System.Numerics.Vector2(horizontal / 120f, vertical / 120f));
+            Tessella.Runtime.PlayerInput.Input.QueueScroll(letterbox.ToView(mouse.X, mouse.Y), new System.Numerics.Vector2(horizontal / 120f, vertical / 120f));
         }
     }
 
@@ -73,16 +73,16 @@ internal sealed class PointerInput
             if (m_touchId is null && touch.State == TouchLocationState.Pressed && letterbox.Contains(position.X, position.Y))
             {
                 m_touchId = touch.Id;
-                Tessella.Runtime.Input.QueuePointerDown(letterbox.ToView(position.X, position.Y));
+                Tessella.Runtime.PlayerInput.Input.QueuePointerDown(letterbox.ToView(position.X, position.Y));
             }
             else if (touch.Id == m_touchId && touch.State == TouchLocationState.Moved)
             {
-                Tessella.Runtime.Input.QueuePointerMove(letterbox.ToView(position.X, position.Y));
+                Tessella.Runtime.PlayerInput.Input.QueuePointerMove(letterbox.ToView(position.X, position.Y));
             }
             else if (touch.Id == m_touchId && touch.State is TouchLocationState.Released or TouchLocationState.Invalid)
             {
                 m_touchId = null;
-                Tessella.Runtime.Input.QueuePointerUp(letterbox.ToView(position.X, position.Y));
+                Tessella.Runtime.PlayerInput.Input.QueuePointerUp(letterbox.ToView(position.X, position.Y));
             }
         }
 

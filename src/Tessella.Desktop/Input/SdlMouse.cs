@@ -47,7 +47,7 @@ internal static unsafe partial class SdlMouse
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Tessella.Runtime.EngineLog.LogWarning($"SDL's mouse events are not reachable ({e.Message}); the button is polled once a frame.");
+            Tessella.Runtime.Core.EngineLog.LogWarning($"SDL's mouse events are not reachable ({e.Message}); the button is polled once a frame.");
         }
 
         return RecordsTransitions;
@@ -88,7 +88,7 @@ internal static unsafe partial class SdlMouse
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             s_available = false;
-            Tessella.Runtime.EngineLog.LogWarning($"SDL's mouse state is not reachable ({e.Message}); using MonoGame's.");
+            Tessella.Runtime.Core.EngineLog.LogWarning($"SDL's mouse state is not reachable ({e.Message}); using MonoGame's.");
             return false;
         }
     }

@@ -1,5 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -22,7 +22,7 @@ internal sealed class CommandSink : IGeometrySink
 
     public CommandSink(ITriangleBatch batch) => m_batch = batch;
 
-    public void Set(in AtlasRegion region, in System.Numerics.Matrix4x4 localToWorld, Tessella.Runtime.Color color)
+    public void Set(in AtlasRegion region, in System.Numerics.Matrix4x4 localToWorld, Tessella.Runtime.Core.Color color)
     {
         m_region = region;
         m_localToWorld = localToWorld;

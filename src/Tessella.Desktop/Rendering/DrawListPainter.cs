@@ -1,5 +1,6 @@
 using System.Numerics;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
 

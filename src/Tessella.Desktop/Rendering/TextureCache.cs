@@ -1,5 +1,6 @@
 using SkiaSharp;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Desktop;
 

@@ -1,6 +1,6 @@
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Desktop;
 

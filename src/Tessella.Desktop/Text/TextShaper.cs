@@ -1,8 +1,8 @@
 using HarfBuzzSharp;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
-using Buffer = HarfBuzzSharp.Buffer;
 using Tessella.Runtime.Typography;
+using Buffer = HarfBuzzSharp.Buffer;
 
 namespace Tessella.Desktop;
 

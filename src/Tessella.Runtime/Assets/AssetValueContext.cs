@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Runtime.Assets;
 

@@ -1,4 +1,4 @@
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Assets;
 
 /// <summary>A sound resource: a PCM WAV file and its format.</summary>
 public sealed class AudioClip(string name, string filePath, int channels, int frequency, int samples)

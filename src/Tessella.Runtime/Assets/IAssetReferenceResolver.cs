@@ -1,3 +1,5 @@
+using Tessella.Runtime.Core;
+
 namespace Tessella.Runtime.Assets;
 
 /// <summary>Resolves {"ref": id} values against the objects and components of the document being built.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Runtime.Assets;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Assets;
 
 /// <summary>
 /// Assets loaded by path under the resource folder, without extension, by the type asked for:

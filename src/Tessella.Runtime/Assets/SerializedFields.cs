@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Runtime.Assets;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Assets;
 
 /// <summary>
 /// An image: a texture file (or a region of one), its size in pixels, a pivot (0..1, y-up), a 9-slice

@@ -1,4 +1,4 @@
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Assets;
 
 /// <summary>A text resource (level files, tables).</summary>
 public sealed class TextAsset(string name, string text)

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Runtime.Assets;
 

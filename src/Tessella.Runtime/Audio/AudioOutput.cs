@@ -1,4 +1,4 @@
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Audio;
 
 /// <summary>
 /// The installed audio device (headless unless a host installs its own); every engine updates it at the end of

@@ -1,4 +1,7 @@
-namespace Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
+
+namespace Tessella.Runtime.Audio;
 
 /// <summary>
 /// Plays a clip (<see cref="Play"/>, with pause, loop and seeking) and any number of overlapping one-shots

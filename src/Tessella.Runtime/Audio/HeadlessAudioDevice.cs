@@ -1,4 +1,6 @@
-namespace Tessella.Runtime;
+using Tessella.Runtime.Assets;
+
+namespace Tessella.Runtime.Audio;
 
 /// <summary>An audio device without output: voices keep their playing state and position on the clock only.</summary>
 public sealed class HeadlessAudioDevice : IAudioDevice

@@ -1,4 +1,6 @@
-namespace Tessella.Runtime;
+using Tessella.Runtime.Assets;
+
+namespace Tessella.Runtime.Audio;
 
 /// <summary>A silent voice: its state is its clock.</summary>
 internal sealed class HeadlessVoice(AudioClip clip) : IAudioVoice

@@ -1,4 +1,6 @@
-namespace Tessella.Runtime;
+using Tessella.Runtime.Assets;
+
+namespace Tessella.Runtime.Audio;
 
 /// <summary>
 /// What a host provides to play sound: voices opened per clip. Positions are kept on the engine's unscaled

@@ -1,4 +1,6 @@
-namespace Tessella.Runtime;
+using Tessella.Runtime.Assets;
+
+namespace Tessella.Runtime.Audio;
 
 /// <summary>One playing (or ready) instance of a clip on an audio device.</summary>
 public interface IAudioVoice

@@ -1,4 +1,6 @@
-namespace Tessella.Runtime;
+using Tessella.Runtime.Core;
+
+namespace Tessella.Runtime.Audio;
 
 /// <summary>
 /// Playback state and position of a voice on the engine's unscaled clock: while running, the position advances

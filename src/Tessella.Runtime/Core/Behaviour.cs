@@ -1,6 +1,7 @@
 using System.Collections;
+using Tessella.Runtime.Routines;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Core;
 
 /// <summary>
 /// A component with an enabled switch and lifecycle callbacks. Callback order: Awake, OnEnable

@@ -1,4 +1,4 @@
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Core;
 
 /// <summary>
 /// Behaviours receiving one kind of per-frame call, in registration order. Removal during a pass

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Core;
 
 /// <summary>Which per-frame callbacks a behaviour type overrides, so the engine only calls those.</summary>
 internal sealed class BehaviourTraits

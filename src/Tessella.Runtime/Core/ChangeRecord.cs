@@ -1,6 +1,6 @@
-using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Layout;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Core;
 
 /// <summary>
 /// What changed in one engine, as counters that advance on real changes only (setting a value equal to the

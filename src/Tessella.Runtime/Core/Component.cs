@@ -1,4 +1,4 @@
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Core;
 
 /// <summary>A part of a scene object. Components without an enabled switch (transforms) derive from this directly.</summary>
 public abstract class Component : EngineObject

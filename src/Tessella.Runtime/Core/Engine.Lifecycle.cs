@@ -1,6 +1,7 @@
 using Tessella.Runtime.Assets;
+using Tessella.Runtime.Scenes;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Core;
 
 /// <summary>
 /// The object lifecycle: objects and components placed, activated and deactivated down the hierarchy, and

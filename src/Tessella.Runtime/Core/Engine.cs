@@ -1,9 +1,16 @@
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Audio;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Platform;
+using Tessella.Runtime.PlayerInput;
+using Tessella.Runtime.Routines;
+using Tessella.Runtime.Scenes;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Canvases;
+using Tessella.Runtime.UI.Pointer;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Core;
 
 /// <summary>
 /// The frame loop and the engine's systems (the object lifecycle is in Engine.Lifecycle.cs). One engine is current at a time; hosts create it, call

@@ -1,4 +1,4 @@
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Core;
 
 /// <summary>
 /// State that belongs to one engine, for the layers above the runtime (registrations, caches): made for the

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Tessella.Runtime.Storage;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Core;
 
 /// <summary>The three log channels of the runtime.</summary>
 public enum LogChannel

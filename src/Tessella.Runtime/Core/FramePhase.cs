@@ -1,4 +1,4 @@
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Core;
 
 /// <summary>Points in the frame at which runtime systems (input, tweens, audio, layout) run.</summary>
 public enum FramePhase

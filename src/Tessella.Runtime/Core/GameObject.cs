@@ -1,4 +1,6 @@
-namespace Tessella.Runtime;
+using Tessella.Runtime.Scenes;
+
+namespace Tessella.Runtime.Core;
 
 /// <summary>
 /// A scene object: a name, an active switch, a transform and components. An object that belongs to no

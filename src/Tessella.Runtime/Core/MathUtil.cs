@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Core;
 
 /// <summary>Angle conversions and the Euler convention of the runtime (degrees, applied Z, then X, then Y).</summary>
 public static class MathUtil

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Core;
 
 /// <summary>An axis-aligned rectangle, y-up: (x, y) is the bottom-left corner.</summary>
 public readonly record struct Rect(float x, float y, float width, float height)

@@ -1,4 +1,4 @@
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Core;
 
 /// <summary>
 /// The frame clock. Game time is scaled by <see cref="timeScale"/> (0 pauses it); unscaled time is real time.

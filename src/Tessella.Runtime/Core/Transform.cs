@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessella.Runtime.Scenes;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, y-up. World matrices are cached and

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 using System.Reflection;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Runtime.Platform;
 

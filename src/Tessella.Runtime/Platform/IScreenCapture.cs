@@ -1,3 +1,5 @@
+using Tessella.Runtime.Core;
+
 namespace Tessella.Runtime.Platform;
 
 /// <summary>Captures what the screen shows. The host implements it; captures complete after the next frame is drawn.</summary>

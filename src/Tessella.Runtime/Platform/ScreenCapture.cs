@@ -1,3 +1,5 @@
+using Tessella.Runtime.Core;
+
 namespace Tessella.Runtime.Platform;
 
 /// <summary>The host's screen capture; without a host, captures fail with a logged error.</summary>

@@ -1,3 +1,5 @@
+using Tessella.Runtime.Core;
+
 namespace Tessella.Runtime.Platform;
 
 /// <summary>The whole pixels of a capture area inside a view of <c>width</c> x <c>height</c> pixels, y-up.</summary>

@@ -1,3 +1,5 @@
+using Tessella.Runtime.Core;
+
 namespace Tessella.Runtime.Platform;
 
 /// <summary>Writing a captured image and telling the caller, shared by the hosts' captures.</summary>

@@ -1,3 +1,4 @@
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Runtime.Platform;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Runtime.Rendering;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.Scenes;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Runtime.Rendering;

@@ -1,6 +1,7 @@
 using System.Collections;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Routines;
 
 /// <summary>
 /// A running routine: an iterator advanced by the engine. Yielding null resumes next frame; yielding

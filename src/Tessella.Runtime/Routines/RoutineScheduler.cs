@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Reflection;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Routines;
 
 /// <summary>Owns every running routine and resumes them at the frame's routine point and at its end.</summary>
 public sealed class RoutineScheduler

@@ -1,4 +1,4 @@
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Routines;
 
 /// <summary>Resume after the current frame has been drawn.</summary>
 public sealed class WaitForEndOfFrame

@@ -1,4 +1,6 @@
-namespace Tessella.Runtime;
+using Tessella.Runtime.Routines;
+
+namespace Tessella.Runtime.Scenes;
 
 /// <summary>
 /// A background load. Progress stops at 0.9 while <see cref="allowSceneActivation"/> is false; once allowed,

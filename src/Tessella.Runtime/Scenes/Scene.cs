@@ -1,4 +1,6 @@
-namespace Tessella.Runtime;
+using Tessella.Runtime.Core;
+
+namespace Tessella.Runtime.Scenes;
 
 /// <summary>A loaded scene: a name and its root objects in order.</summary>
 public sealed class Scene

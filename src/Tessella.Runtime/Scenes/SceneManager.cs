@@ -1,6 +1,7 @@
 using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.Scenes;
 
 /// <summary>
 /// Loads scenes from assets ("Scenes/{name}") and replaces the current one. Objects marked to survive

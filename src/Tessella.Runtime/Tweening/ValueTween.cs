@@ -1,3 +1,5 @@
+using Tessella.Runtime.Core;
+
 namespace Tessella.Runtime.Tweening;
 
 /// <summary>A tween that moves a value read and written through accessors from where it is to an end value.</summary>

@@ -1,3 +1,7 @@
+using Tessella.Runtime.Core;
+using Tessella.Runtime.UI.Canvases;
+using Tessella.Runtime.UI.Pointer;
+
 namespace Tessella.Runtime.UI;
 
 public enum RenderMode

@@ -1,3 +1,6 @@
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
+
 namespace Tessella.Runtime.UI;
 
 /// <summary>A sprite (or a plain colour without one) filling its rectangle.</summary>

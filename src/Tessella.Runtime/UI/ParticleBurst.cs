@@ -1,3 +1,5 @@
+using Tessella.Runtime.Core;
+
 namespace Tessella.Runtime.UI;
 
 /// <summary>A number of particles a <see cref="ParticleEmitter"/> emits at once, a given time into each cycle.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Runtime.UI;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Runtime.UI;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.UI.Canvases;
 
 namespace Tessella.Runtime.UI;
 

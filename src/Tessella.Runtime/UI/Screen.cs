@@ -1,3 +1,5 @@
+using Tessella.Runtime.Core;
+
 namespace Tessella.Runtime.UI;
 
 /// <summary>The view the game draws into, in pixels. Hosts set it; headless runs use the reference portrait size.</summary>

@@ -1,6 +1,6 @@
 using Tessella.Desktop;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform.Services;
-using Tessella.Runtime;
 
 namespace Tessella.Tests.Desktop;
 

@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework.Audio;
 using Tessella.Desktop;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Audio;
+using Tessella.Runtime.Core;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Desktop;

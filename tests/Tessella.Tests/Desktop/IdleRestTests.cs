@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tessella.Desktop;
-using Tessella.Runtime;
 using Tessella.Runtime.Assets;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Xna.Framework;
 using Tessella.Desktop;
-using Tessella.Runtime;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Desktop;

@@ -1,7 +1,7 @@
 using CsCheck;
 using SkiaSharp;
 using Tessella.Desktop;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
 using Tessella.Tests.Runtime.Storage;
 
 namespace Tessella.Tests.Desktop;

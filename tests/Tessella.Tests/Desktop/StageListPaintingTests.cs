@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework.Graphics;
 using Tessella.Desktop;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Support;

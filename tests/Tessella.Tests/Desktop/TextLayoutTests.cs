@@ -1,5 +1,5 @@
 using Tessella.Desktop;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Tests.Desktop;

@@ -1,6 +1,5 @@
 using Microsoft.Xna.Framework;
 using Tessella.Desktop;
-using Tessella.Runtime;
 
 namespace Tessella.Tests.Desktop;
 

@@ -1,8 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using SkiaSharp;
 using Tessella.Desktop;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Game;

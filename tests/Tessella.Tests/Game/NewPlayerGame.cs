@@ -1,6 +1,6 @@
 using Corvel.UI;
 using Tessella.Runtime.Platform;
-using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Game;

@@ -1,6 +1,7 @@
 using Corvel.Table;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Support;
 

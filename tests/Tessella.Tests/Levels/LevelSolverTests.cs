@@ -1,5 +1,4 @@
 using Tessella.Lattice;
-using Tessella.Levels;
 using Tessella.Levels.Solving;
 
 namespace Tessella.Tests.Levels;

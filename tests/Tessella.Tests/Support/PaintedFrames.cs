@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework;
 using Tessella.Desktop;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Tests.Support;
 

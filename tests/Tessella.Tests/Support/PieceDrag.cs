@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessella.Runtime;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Tests.Support;

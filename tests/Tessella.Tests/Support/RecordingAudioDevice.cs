@@ -1,4 +1,5 @@
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Audio;
 
 namespace Tessella.Tests.Support;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Hosting;
 using Tessella.Runtime.Platform.Services;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Tests.Support;

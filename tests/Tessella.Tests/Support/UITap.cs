@@ -1,6 +1,6 @@
 using System.Numerics;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Tests.Support;

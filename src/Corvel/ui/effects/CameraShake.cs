@@ -1,5 +1,5 @@
 using System.Collections;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 
 namespace Corvel;

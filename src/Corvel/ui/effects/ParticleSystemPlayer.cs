@@ -1,5 +1,6 @@
 using Corvel.Sound;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 
 namespace Corvel;

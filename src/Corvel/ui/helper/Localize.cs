@@ -1,5 +1,5 @@
 using Corvel.Table;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 
 namespace Corvel.UI.Helper;

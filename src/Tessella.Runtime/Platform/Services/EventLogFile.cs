@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Runtime.Platform.Services;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Runtime.Platform.Services;
 

@@ -1,3 +1,5 @@
+using Tessella.Runtime.Core;
+
 namespace Tessella.Runtime.Platform.Services;
 
 /// <summary>Delivers one scheduled notification by its id: what the game does when a timer starts it with "--notify".</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Storage;
 
 namespace Tessella.Runtime.Platform.Services;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Canvases;
 
 /// <summary>
 /// Places a top-level screen-space canvas in front of its camera: the root rectangle takes the canvas size

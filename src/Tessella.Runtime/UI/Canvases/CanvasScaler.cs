@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Canvases;
 
 /// <summary>
 /// Sizes a screen-space canvas from a reference resolution: the canvas scale follows the screen's width

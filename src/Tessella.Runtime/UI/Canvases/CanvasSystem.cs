@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.UI.Layout;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Canvases;
 
 /// <summary>
 /// The canvases of one engine. Before drawing (and before

@@ -1,4 +1,6 @@
-namespace Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+
+namespace Tessella.Runtime.UI.Canvases;
 
 /// <summary>Compares transforms by their place in the hierarchy: parents before children, earlier siblings first.</summary>
 internal static class HierarchyOrder

@@ -1,4 +1,4 @@
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Events;
 
 /// <summary>
 /// Runtime listeners of an event. Adding and removing copy the list, so an invocation walks a fixed snapshot

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Events;
 
 public enum PersistentArgumentMode
 {

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Events;
 
 /// <summary>Finds (and remembers) the instance methods, public or private, that persistent calls name.</summary>
 internal static class PersistentCallMethods

@@ -1,4 +1,4 @@
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Events;
 
 /// <summary>An event without a value (a button's click). See <see cref="UIEventBase"/> for the asset form.</summary>
 [Serializable]

@@ -1,8 +1,9 @@
 using System.Reflection;
 using System.Text.Json;
 using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Events;
 
 /// <summary>
 /// An event of a UI element with calls set in assets and listeners added at run time; invoking runs the

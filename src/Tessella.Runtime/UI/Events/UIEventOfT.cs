@@ -1,4 +1,4 @@
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Events;
 
 /// <summary>
 /// An event that carries a value (a toggle's state, a slider's value). Asset calls may take the value

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Layout;
 
 public enum AspectMode
 {

@@ -1,4 +1,6 @@
-namespace Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+
+namespace Tessella.Runtime.UI.Layout;
 
 public enum FitMode
 {

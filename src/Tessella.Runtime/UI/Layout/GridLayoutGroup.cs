@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Layout;
 
 /// <summary>
 /// Places children in cells of <see cref="cellSize"/>, filling rows (or columns, by <see cref="startAxis"/>)

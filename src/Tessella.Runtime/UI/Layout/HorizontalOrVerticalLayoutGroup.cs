@@ -1,4 +1,6 @@
-namespace Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+
+namespace Tessella.Runtime.UI.Layout;
 
 /// <summary>
 /// Places children one after another along an axis with <see cref="spacing"/> between them. By default

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.UI.Canvases;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Layout;
 
 /// <summary>
 /// A component that sets rectangles: a layout group (arranges its children) or a fitter (sizes its own

@@ -1,4 +1,6 @@
-namespace Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+
+namespace Tessella.Runtime.UI.Layout;
 
 /// <summary>
 /// Overrides the sizes a layout group reads from an element (its text or sprite), or takes the element out of

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Layout;
 
 /// <summary>
 /// Arranges the active children of its rectangle (those without <see cref="LayoutElement.ignoreLayout"/>)

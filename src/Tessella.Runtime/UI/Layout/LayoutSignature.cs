@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Layout;
 
 /// <summary>
 /// A hash of everything a layout controller reads: its rectangle's size and its content, and each direct

@@ -1,4 +1,7 @@
-namespace Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.UI.Canvases;
+
+namespace Tessella.Runtime.UI.Layout;
 
 /// <summary>
 /// Runs the enabled layout controllers of an engine: fitters first, deepest first, so that content sizes are

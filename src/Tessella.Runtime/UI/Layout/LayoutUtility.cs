@@ -1,4 +1,6 @@
-namespace Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+
+namespace Tessella.Runtime.UI.Layout;
 
 /// <summary>
 /// The sizes an element asks of layout along an axis (0 horizontal, 1 vertical): a <see cref="LayoutElement"/>

@@ -1,4 +1,6 @@
-namespace Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+
+namespace Tessella.Runtime.UI.Layout;
 
 /// <summary>Insets of a rectangle's four edges, in canvas units (layout group padding).</summary>
 [Serializable]

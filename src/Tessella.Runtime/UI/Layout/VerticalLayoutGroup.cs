@@ -1,4 +1,4 @@
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Layout;
 
 /// <summary>Lines its children up from top to bottom.</summary>
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup

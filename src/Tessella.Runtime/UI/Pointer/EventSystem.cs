@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.PlayerInput;
+using Tessella.Runtime.UI.Canvases;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Pointer;
 
 /// <summary>
 /// Turns the frame's pointer input into pointer events on UI elements. There is one event system per engine,

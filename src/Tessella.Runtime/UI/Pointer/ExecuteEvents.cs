@@ -1,4 +1,6 @@
-namespace Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+
+namespace Tessella.Runtime.UI.Pointer;
 
 /// <summary>Finds the handlers of an event on an object or up its hierarchy and calls them, reporting any failure to the log.</summary>
 public static class ExecuteEvents

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessella.Runtime.UI.Canvases;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Pointer;
 
 /// <summary>
 /// Finds the graphics under a screen point, topmost first: root canvases from the last drawn to the first,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Pointer;
 
 /// <summary>
 /// The state of one pointer as handlers see it. One instance per pointer id lives as long as the event system,

@@ -1,4 +1,4 @@
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Pointer;
 
 /// <summary>
 /// Pointer event handlers. A component on a UI element implements the ones it cares about; the

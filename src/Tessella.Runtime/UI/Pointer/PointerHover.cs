@@ -1,4 +1,6 @@
-namespace Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+
+namespace Tessella.Runtime.UI.Pointer;
 
 /// <summary>
 /// Tracks which element a pointer is over. When it changes, the elements left (from the old element up to the

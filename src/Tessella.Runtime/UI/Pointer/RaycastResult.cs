@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Pointer;
 
 /// <summary>One graphic under a screen point; results come topmost first.</summary>
 public struct RaycastResult

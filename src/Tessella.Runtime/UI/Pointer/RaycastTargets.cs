@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Pointer;
 
 /// <summary>
 /// What pointer raycasts can hit in one root canvas, topmost first: the active, enabled raycast-target graphics

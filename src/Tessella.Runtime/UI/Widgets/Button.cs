@@ -1,4 +1,8 @@
-namespace Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.UI.Events;
+using Tessella.Runtime.UI.Pointer;
+
+namespace Tessella.Runtime.UI.Widgets;
 
 /// <summary>A control that raises <see cref="onClick"/> when clicked while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler

@@ -1,4 +1,6 @@
-namespace Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+
+namespace Tessella.Runtime.UI.Widgets;
 
 /// <summary>The tints a selectable's target graphic takes in each state, times <see cref="colorMultiplier"/>.</summary>
 [Serializable]

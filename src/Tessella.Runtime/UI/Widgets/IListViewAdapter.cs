@@ -1,4 +1,4 @@
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Widgets;
 
 /// <summary>
 /// What a <see cref="RecyclingListView"/> shows: how many items there are, how tall each is, and the row views.

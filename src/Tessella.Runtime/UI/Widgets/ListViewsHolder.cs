@@ -1,4 +1,6 @@
-namespace Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+
+namespace Tessella.Runtime.UI.Widgets;
 
 /// <summary>One row view of a <see cref="RecyclingListView"/>: its root rectangle and the item it shows now.</summary>
 public class ListViewsHolder

@@ -1,4 +1,4 @@
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Widgets;
 
 /// <summary>How a scroll view treats content dragged past its edges.</summary>
 public enum MovementType

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.UI.Layout;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Widgets;
 
 /// <summary>
 /// A vertical list on a <see cref="ScrollRect"/> that keeps row views only for the items in view, plus one spare

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Widgets;
 
 /// <summary>
 /// The content and viewport rectangles of a scroll view in the viewport's space, and how far content moved by

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.UI.Events;
+using Tessella.Runtime.UI.Pointer;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Widgets;
 
 /// <summary>
 /// Scrolls a content rectangle inside a viewport by dragging or with the mouse wheel. The content's bounds are kept over the

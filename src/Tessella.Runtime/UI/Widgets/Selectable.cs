@@ -1,4 +1,7 @@
-namespace Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.UI.Pointer;
+
+namespace Tessella.Runtime.UI.Widgets;
 
 /// <summary>
 /// Base of controls the pointer operates (buttons, toggles, sliders). A control reacts only while it is

@@ -1,4 +1,4 @@
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Widgets;
 
 /// <summary>The way a slider's value grows on screen.</summary>
 public enum SliderDirection

@@ -1,6 +1,10 @@
 using System.Collections;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.Routines;
+using Tessella.Runtime.UI.Events;
+using Tessella.Runtime.UI.Pointer;
 
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Widgets;
 
 /// <summary>
 /// A control that switches on and off when clicked, showing <see cref="graphic"/> while on and raising

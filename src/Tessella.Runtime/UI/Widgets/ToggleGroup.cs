@@ -1,4 +1,6 @@
-namespace Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+
+namespace Tessella.Runtime.UI.Widgets;
 
 /// <summary>
 /// Makes its toggles exclusive: switching one on switches the others off. Unless <see cref="allowSwitchOff"/>

@@ -1,4 +1,4 @@
-namespace Tessella.Runtime.UI;
+namespace Tessella.Runtime.UI.Widgets;
 
 public enum ToggleTransition
 {

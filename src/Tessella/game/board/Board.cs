@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Corvel;
 using Tessella.Lattice;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.UI;
 

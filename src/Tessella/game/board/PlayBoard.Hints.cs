@@ -1,7 +1,7 @@
 using System.Numerics;
 using Corvel;
 using Corvel.Tween;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
 

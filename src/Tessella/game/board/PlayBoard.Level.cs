@@ -1,7 +1,8 @@
 using System.Numerics;
 using Corvel;
 using Corvel.Table;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
 

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Corvel;
-using Corvel.Table;
 using Corvel.Tween;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
+using Tessella.Runtime.Routines;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
 

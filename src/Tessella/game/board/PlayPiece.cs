@@ -1,7 +1,8 @@
 using System.Numerics;
 using Corvel;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Tweening;
-using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Pointer;
 
 namespace Tessella;
 
@@ -20,13 +21,13 @@ public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHan
 
     private Tween? m_liftTween;
 
-    public override void Initialize(Board board, Runtime.Transform anchor, PieceElement pieceElement)
+    public override void Initialize(Board board, Runtime.Core.Transform anchor, PieceElement pieceElement)
     {
         base.Initialize(board, anchor, pieceElement);
         m_playBoard = board as PlayBoard;
     }
 
-    public override void Initialize(Board board, int id, Runtime.Transform anchor, IReadOnlyList<Vector2> elements)
+    public override void Initialize(Board board, int id, Runtime.Core.Transform anchor, IReadOnlyList<Vector2> elements)
     {
         base.Initialize(board, id, anchor, elements);
         m_playBoard = board as PlayBoard;

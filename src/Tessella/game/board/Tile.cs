@@ -1,9 +1,11 @@
 using System.Numerics;
 using Corvel.Internal;
 using Tessella.Lattice;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Pointer;
 
 namespace Tessella;
 

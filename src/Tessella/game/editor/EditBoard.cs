@@ -2,7 +2,7 @@ using System.Numerics;
 using Corvel;
 using Tessella.Lattice;
 using Tessella.Levels;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 
 namespace Tessella;
 

@@ -4,10 +4,14 @@ using System.Numerics;
 using Corvel;
 using Corvel.Sound;
 using Corvel.Table;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform.Services;
+using Tessella.Runtime.PlayerInput;
+using Tessella.Runtime.Routines;
+using Tessella.Runtime.Scenes;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella;
 

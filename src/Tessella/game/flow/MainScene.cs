@@ -2,7 +2,7 @@ using System.Collections;
 using Corvel;
 using Corvel.Sound;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Platform.Services;
 

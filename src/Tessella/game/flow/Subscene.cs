@@ -2,7 +2,8 @@ using Corvel;
 using Corvel.Sound;
 using Corvel.Sys;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 
 namespace Tessella;
 

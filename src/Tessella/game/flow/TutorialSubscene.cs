@@ -1,4 +1,3 @@
-using Corvel;
 using Corvel.UI;
 using Tessella.Runtime.Events;
 

@@ -1,7 +1,8 @@
 using Corvel.Table;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella;
 

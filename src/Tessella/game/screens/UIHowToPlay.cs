@@ -1,6 +1,6 @@
 using Corvel.UI;
-using Tessella.Runtime;
-using Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella;
 

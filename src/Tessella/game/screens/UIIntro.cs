@@ -2,12 +2,14 @@ using System.Collections;
 using System.Numerics;
 using Corvel;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
+using Tessella.Runtime.Routines;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella;
 

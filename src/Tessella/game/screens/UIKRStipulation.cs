@@ -3,9 +3,10 @@ using System.Globalization;
 using Corvel;
 using Corvel.Table;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
-using Tessella.Runtime.UI;
+using Tessella.Runtime.Routines;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella;
 

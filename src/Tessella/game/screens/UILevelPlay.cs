@@ -3,10 +3,12 @@ using System.Globalization;
 using System.Numerics;
 using Corvel;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
+using Tessella.Runtime.Routines;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella;
 

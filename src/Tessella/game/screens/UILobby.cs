@@ -2,9 +2,11 @@ using System.Collections;
 using System.Globalization;
 using Corvel;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
+using Tessella.Runtime.Routines;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella;
 

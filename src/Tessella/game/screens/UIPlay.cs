@@ -1,9 +1,10 @@
 using System.Globalization;
 using Corvel.Table;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella;
 

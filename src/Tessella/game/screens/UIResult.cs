@@ -3,11 +3,12 @@ using System.Globalization;
 using Corvel;
 using Corvel.Table;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Platform;
-using Tessella.Runtime.Platform.Services;
+using Tessella.Runtime.Routines;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella;
 

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.Routines;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
 

@@ -1,10 +1,11 @@
 using Corvel;
 using Corvel.Table;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Platform.Services;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella;
 

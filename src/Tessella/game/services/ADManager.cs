@@ -1,9 +1,10 @@
 using System.Collections;
 using Corvel.Generic;
 using Tessella;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
+using Tessella.Runtime.Routines;
 
 namespace Corvel;
 

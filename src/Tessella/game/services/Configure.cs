@@ -1,7 +1,7 @@
 using Corvel;
 using Corvel.Generic;
 using Corvel.Table;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 
 namespace Tessella;

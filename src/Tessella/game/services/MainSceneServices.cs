@@ -2,9 +2,10 @@ using System.Collections;
 using Corvel;
 using Corvel.Table;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
+using Tessella.Runtime.Routines;
 
 namespace Tessella;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Corvel.Generic;
 using Corvel.Table;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
 

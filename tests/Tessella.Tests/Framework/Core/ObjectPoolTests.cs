@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvel;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.Core;

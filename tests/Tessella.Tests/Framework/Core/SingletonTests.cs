@@ -1,7 +1,7 @@
 using Corvel.Generic;
 using Corvel.Helper;
-using Tessella.Runtime;
-using Tessella.Runtime.Hosting;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.Core;

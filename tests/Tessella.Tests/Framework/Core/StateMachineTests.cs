@@ -1,5 +1,5 @@
 using Corvel;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.Core;

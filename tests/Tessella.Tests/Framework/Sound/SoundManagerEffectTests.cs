@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvel.Sound;
-using Tessella.Runtime;
+using Tessella.Runtime.Audio;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Tests.Framework.Sound;
 

@@ -1,6 +1,7 @@
 using Corvel.Sound;
-using Tessella.Runtime;
-
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Audio;
+using Tessella.Runtime.Core;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.Sound;

@@ -1,4 +1,5 @@
-using Tessella.Runtime;
+using Tessella.Runtime.Audio;
+using Tessella.Runtime.Core;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.Sound;
@@ -114,8 +115,8 @@ public sealed class SoundManagerUISoundTests
     {
         using var sound = new SoundManagerFixture();
         var obj = new GameObject("Control", useRectTransform: true);
-        Tessella.Runtime.UI.Button button = obj.AddComponent<Tessella.Runtime.UI.Button>();
-        Tessella.Runtime.UI.Toggle toggle = obj.AddComponent<Tessella.Runtime.UI.Toggle>();
+        Tessella.Runtime.UI.Widgets.Button button = obj.AddComponent<Tessella.Runtime.UI.Widgets.Button>();
+        Tessella.Runtime.UI.Widgets.Toggle toggle = obj.AddComponent<Tessella.Runtime.UI.Widgets.Toggle>();
         obj.AddComponent<Corvel.Sound.ButtonSound>();
 
         button.onClick.Invoke();

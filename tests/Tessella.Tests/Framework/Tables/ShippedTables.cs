@@ -1,5 +1,5 @@
 using Corvel.Table;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.Tables;

@@ -1,5 +1,4 @@
 using Corvel.Table;
-using Tessella.Runtime;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.Tables;

@@ -1,6 +1,5 @@
-using System.Numerics;
 using Corvel.Tween;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Support;
 

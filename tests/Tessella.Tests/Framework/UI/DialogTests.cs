@@ -1,11 +1,11 @@
 using Corvel.Table;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
-using TemporaryFolder = Tessella.Tests.Runtime.Storage.TemporaryFolder;
 using Tessella.Tests.Support;
+using TemporaryFolder = Tessella.Tests.Runtime.Storage.TemporaryFolder;
 
 namespace Tessella.Tests.Framework.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvel;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Framework.Sound;
 

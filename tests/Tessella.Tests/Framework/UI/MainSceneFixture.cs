@@ -1,8 +1,11 @@
 using Corvel.Sound;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Audio;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.UI;

@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 using Tessella.Tests.Runtime.UI;
-using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.UI;
 

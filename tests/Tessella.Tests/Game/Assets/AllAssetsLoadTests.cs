@@ -1,5 +1,5 @@
-using Tessella.Runtime;
 using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Game.Assets;

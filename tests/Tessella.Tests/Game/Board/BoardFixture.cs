@@ -1,6 +1,8 @@
 using System.Numerics;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Support;
 

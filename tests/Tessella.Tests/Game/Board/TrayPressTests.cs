@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tessella.Runtime;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Game.Board;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
-using Tessella.Runtime.UI;
 using Tessella.Tests.Framework.UI;
 using Tessella.Tests.Support;
 

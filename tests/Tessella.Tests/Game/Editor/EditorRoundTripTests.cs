@@ -1,6 +1,5 @@
 using System.Numerics;
-using Corvel.UI;
-using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Game.Editor;

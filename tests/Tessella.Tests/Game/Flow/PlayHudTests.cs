@@ -3,6 +3,7 @@ using Corvel.UI;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 using Tessella.Tests.Support;
 using TemporaryFolder = Tessella.Tests.Runtime.Storage.TemporaryFolder;
 

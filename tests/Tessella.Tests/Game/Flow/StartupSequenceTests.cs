@@ -1,7 +1,7 @@
 using System.Globalization;
 using Corvel.Sound;
 using Corvel.Table;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Support;
 

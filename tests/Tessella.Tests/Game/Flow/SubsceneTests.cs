@@ -1,4 +1,4 @@
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Framework.UI;

@@ -11,7 +11,7 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
     [Fact]
     public void Ending_the_application_saves_the_live_record_even_after_a_failing_quit_handler()
     {
-        Tessella.Runtime.Engine engine = Tessella.Runtime.Engine.Create();
+        Tessella.Runtime.Core.Engine engine = Tessella.Runtime.Core.Engine.Create();
         engine.ApplicationQuitting += () => throw new InvalidOperationException("broken handler");
         PlayerManager.Load();
         PlayerManager.Load();

@@ -2,7 +2,6 @@
 using System.Formats.Nrbf;
 using System.Numerics;
 using System.Runtime.Serialization.Formatters.Binary;
-using Tessella.Runtime.Serialization;
 
 namespace Tessella.Tests.Game.Player;
 

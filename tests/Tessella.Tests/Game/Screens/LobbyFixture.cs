@@ -1,10 +1,10 @@
 using System.Numerics;
 using Corvel;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
-using Tessella.Runtime.UI;
 using Tessella.Tests.Framework.UI;
 using Tessella.Tests.Game.Player;
 using Tessella.Tests.Support;

@@ -1,5 +1,6 @@
-using Tessella.Runtime;
-using Tessella.Runtime.UI;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.PlayerInput;
+using Tessella.Runtime.UI.Widgets;
 using Tessella.Tests.Game.Player;
 using Tessella.Tests.Support;
 

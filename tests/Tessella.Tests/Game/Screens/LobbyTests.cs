@@ -1,7 +1,7 @@
 using Corvel.Table;
-using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 using Tessella.Tests.Game.Player;
 
 namespace Tessella.Tests.Game.Screens;

@@ -1,6 +1,7 @@
 using Corvel;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;

@@ -1,10 +1,12 @@
 using Corvel;
 using Corvel.UI;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella.Tests.Game.Screens;
 

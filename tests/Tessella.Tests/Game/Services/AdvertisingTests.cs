@@ -118,13 +118,13 @@ public sealed class AdvertisingTests : ServicesFixture
         HeadlessHost host = StartWithProvider();
         var results = new List<bool>();
 
-        Tessella.Runtime.Time.timeScale = 0f;
+        Tessella.Runtime.Core.Time.timeScale = 0f;
         ADManager.Instance!.ShowRewardAds(results.Add);
         host.Run(1f);
         Assert.Empty(results);
         Assert.True(ADManager.Instance.IsAdvertising);
 
-        Tessella.Runtime.Time.timeScale = 1f;
+        Tessella.Runtime.Core.Time.timeScale = 1f;
         host.Run(0.12f);
         Assert.Equal([false], results);
         Assert.False(ADManager.Instance.IsAdvertising);

@@ -1,9 +1,9 @@
 using Corvel;
 using Corvel.Table;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
-using Tessella.Tests.Support;
 using Tessella.Tests.Framework.Tables;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Game.Services;
 

@@ -1,6 +1,5 @@
 using Corvel;
 using Corvel.Table;
-using Tessella.Runtime;
 using Tessella.Runtime.Hosting;
 using Tessella.Runtime.Platform.Services;
 using Tessella.Runtime.Storage;

@@ -1,4 +1,3 @@
-using Tessella.Runtime;
 using Tessella.Runtime.Hosting;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;

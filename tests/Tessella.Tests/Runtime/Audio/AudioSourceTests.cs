@@ -1,4 +1,6 @@
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Audio;
+using Tessella.Runtime.Core;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Audio;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.Scenes;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Support;
 

@@ -1,9 +1,12 @@
 using System.Numerics;
 using System.Reflection;
-using Tessella.Runtime;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Canvases;
+using Tessella.Runtime.UI.Layout;
 using Tessella.Tests.Runtime.UI;
-using Color = Tessella.Runtime.Color;
+using Color = Tessella.Runtime.Core.Color;
 
 namespace Tessella.Tests.Runtime.Core;
 

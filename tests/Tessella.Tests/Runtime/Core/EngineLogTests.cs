@@ -1,8 +1,7 @@
 using System.Diagnostics;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Storage;
 using Tessella.Tests.Runtime.Storage;
-using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.Core;
 

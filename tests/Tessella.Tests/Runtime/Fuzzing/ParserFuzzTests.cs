@@ -1,8 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 using Corvel.Table;
-using Tessella.Runtime;
 using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Storage;
 using Tessella.Tests.Game.Player;
 using Tessella.Tests.Support;
@@ -53,7 +53,10 @@ public sealed class ParserFuzzTests : IDisposable
     {
         byte[] file = PreferencesFileFormat.Write(new Dictionary<string, object>
         {
-            ["count"] = 3, ["volume"] = 0.25f, ["name"] = "Ada\tLovelace\n", ["tsella.player"] = new string('A', 400),
+            ["count"] = 3,
+            ["volume"] = 0.25f,
+            ["name"] = "Ada\tLovelace\n",
+            ["tsella.player"] = new string('A', 400),
         });
 
         // Half the inputs carry a fresh checksum, so the mutated lines themselves reach the reader.

@@ -1,5 +1,5 @@
 using SkiaSharp;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Hosting;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.UI;

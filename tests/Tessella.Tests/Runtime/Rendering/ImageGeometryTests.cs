@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Rendering;
-using Tessella.Runtime;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Tests.Runtime.Rendering;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tessella.Runtime;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Canvases;
 
 namespace Tessella.Tests.Runtime.UI;
 

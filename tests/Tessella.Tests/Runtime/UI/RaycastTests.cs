@@ -1,6 +1,7 @@
 using System.Numerics;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Pointer;
 
 namespace Tessella.Tests.Runtime.UI;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Tessella.Runtime;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella.Tests.Runtime.UI;
 

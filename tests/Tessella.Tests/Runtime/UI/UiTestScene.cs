@@ -1,6 +1,9 @@
 using System.Numerics;
-using Tessella.Runtime;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Canvases;
+using Tessella.Runtime.UI.Widgets;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Runtime.UI;

@@ -24,7 +24,7 @@ public sealed class ScriptedGameService : IGameService
     public void Authenticate(Action<bool> answer)
     {
         AuthenticateCalls++;
-        Tessella.Runtime.Engine.Current.Routines.Start(AnswerNextFrame(answer));
+        Tessella.Runtime.Core.Engine.Current.Routines.Start(AnswerNextFrame(answer));
     }
 
     public void SignOut() => IsAuthenticated = false;

@@ -1,9 +1,7 @@
 using Tessella.Lattice;
+using Tessella.LevelTool;
 using Tessella.Levels;
 using Tessella.Levels.Checking;
-using Tessella.Levels.Solving;
-using Tessella.LevelTool;
-using Tessella.Tests.Levels;
 
 namespace Tessella.Tests.Tools.Levels;
 

@@ -1,8 +1,6 @@
-using Tessella.Lattice;
+using Tessella.LevelTool;
 using Tessella.Levels;
 using Tessella.Levels.Checking;
-using Tessella.Levels.Solving;
-using Tessella.LevelTool;
 using Tessella.Tests.Levels;
 
 namespace Tessella.Tests.Tools.Levels;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.PlayerInput;
 
 /// <summary>
 /// The input of one engine: the queue hosts and tests fill, and the state of the current frame. The queue is

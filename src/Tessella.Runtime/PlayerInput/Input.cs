@@ -1,6 +1,7 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.PlayerInput;
 
 /// <summary>
 /// Pointer and key input of the current engine. Hosts and tests queue events (screen positions in pixels,

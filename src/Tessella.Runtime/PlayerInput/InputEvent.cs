@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.PlayerInput;
 
 public enum InputEventKind
 {

@@ -1,4 +1,4 @@
-namespace Tessella.Runtime;
+namespace Tessella.Runtime.PlayerInput;
 
 /// <summary>The keys hosts report. <see cref="Escape"/> is also the back key of phones.</summary>
 public enum KeyCode

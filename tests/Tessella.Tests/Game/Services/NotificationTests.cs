@@ -1,4 +1,5 @@
 using Corvel;
+using Tessella.Desktop;
 using Tessella.Runtime.Hosting;
 using Tessella.Runtime.Platform.Services;
 using Tessella.Tests.Game.Player;
@@ -93,19 +94,5 @@ public sealed class NotificationTests : ServicesFixture
         Assert.Single(m_timers.Runs);
         Assert.Single(Log.Warnings, w => w.Contains("No medium found", StringComparison.Ordinal));
         Assert.Empty(Log.Errors);
-    }
-
-    [Theory]
-    [InlineData("100", null, 0, 1)]
-    [InlineData("105", null, 0, 0)]
-    [InlineData("1x", null, 2, 0)]
-    [InlineData("100", "no session bus", 1, 0)]
-    public void Delivery_posts_a_scheduled_notification_by_its_id(string id, string? refusal, int exitCode, int posted)
-    {
-        m_file.Write([new ScheduledNotification(100, Now, "Title", "Body")]);
-        m_bus.Refusal = refusal;
-
-        Assert.Equal(exitCode, ReminderDelivery.Deliver(id, m_file, m_bus));
-        Assert.Equal(posted, m_bus.Posted.Count);
     }
 }

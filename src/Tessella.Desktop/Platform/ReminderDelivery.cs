@@ -1,9 +1,10 @@
 using Tessella.Runtime.Core;
+using Tessella.Runtime.Platform.Services;
 
-namespace Tessella.Runtime.Platform.Services;
+namespace Tessella.Desktop;
 
 /// <summary>Delivers one scheduled notification by its id: what the game does when a timer starts it with "--notify".</summary>
-public static class ReminderDelivery
+internal static class ReminderDelivery
 {
     /// <summary>Posts the notification and removes it from the schedule; the process exit code (0 when shown).</summary>
     public static int Deliver(string idText, ReminderFile file, INotificationBus bus)

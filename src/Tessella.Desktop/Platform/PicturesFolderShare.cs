@@ -1,14 +1,15 @@
 using System.Globalization;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.Platform.Services;
 
-namespace Tessella.Runtime.Platform.Services;
+namespace Tessella.Desktop;
 
 /// <summary>
 /// The desktop's sharing: there is no share sheet, so the file is copied into the user's pictures folder
 /// (XDG_PICTURES_DIR, from the environment or user-dirs.dirs, else ~/Pictures) under a dated name, and the
 /// result says where it is so the player can share it from there.
 /// </summary>
-public sealed class PicturesFolderShare : IShareSheet
+internal sealed class PicturesFolderShare : IShareSheet
 {
     private readonly Func<string> m_picturesFolder;
     private readonly Func<DateTime> m_clock;

@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Tessella.Runtime.Core;
-using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -14,7 +12,8 @@ namespace Tessella.Desktop;
 /// <summary>
 /// The desktop window around the engine: each update feeds input and runs the engine's frame up to drawing;
 /// each draw collects and paints the draw list into the letterboxed view, fulfils captures, then finishes the
-/// engine's frame. F11 and Alt+Enter switch full screen; Escape is the back key. The window closes when the game
+/// engine's frame. F11 and Alt+Enter switch full screen; the game's keys (Escape is the back key) go to the
+/// engine's key queue. The window closes when the game
 /// asks to quit, the window is closed or a timed screenshot run is over; the game hears of it first
 /// (<see cref="Engine.ApplicationQuitting"/>).
 /// </summary>
@@ -45,6 +44,7 @@ internal sealed class TessellaGame : Game
     private FullScreen? m_fullScreen;
     private PointerInput? m_pointer;
     private KeyPresses? m_keys;
+    private GameKeys? m_gameKeys;
     private Letterbox m_letterbox = Letterbox.Fit(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private Point m_windowSize = new(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private bool m_frameOpen;
@@ -74,6 +74,7 @@ internal sealed class TessellaGame : Game
         base.Initialize();
         m_pointer = new PointerInput(Window);
         m_keys = new KeyPresses(Window);
+        m_gameKeys = new GameKeys(Window);
         Activated += (_, _) => NotifyPause(false);
         Deactivated += (_, _) => NotifyPause(true);
         m_surfaces = new GpuSurfaces(GraphicsDevice);
@@ -119,10 +120,7 @@ internal sealed class TessellaGame : Game
         FollowWindowSize();
         UpdateLetterbox();
         m_pointer!.Poll(Window, m_letterbox, IsActive);
-        if (m_keys.WasPressed(Keys.Escape))
-        {
-            Input.QueueKey(KeyCode.Escape);
-        }
+        m_gameKeys!.Forward();
 
         Engine.Current.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         m_frameOpen = !m_rest.RestIfUnchanged(this, m_letterbox.View, m_capture.HasPending || ScreenshotDue);

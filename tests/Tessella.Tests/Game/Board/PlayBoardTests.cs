@@ -31,7 +31,7 @@ public sealed class PlayBoardTests : IDisposable
         Assert.Equal(Enumerable.Range(0, pieces.Length + 1).Select(i => count - 1 - i), m_fixture.DropCounts.Select(d => d.Count));
         float completed = Assert.Single(m_fixture.Completions);
         Assert.Equal(0.1f, m_fixture.DropCounts[^1].Seconds - completed, 0.02f);
-        Assert.All(m_fixture.Board.Slots.Values, slot => Assert.True(slot.IsCovered));
+        Assert.All(m_fixture.Board.Slots.Values, slot => Assert.True(m_fixture.Board.IsCovered(slot)));
         Assert.All(pieces, p => Assert.Equal(p.DefaultPositions, p.PositionOnBoard));
     }
 
@@ -66,7 +66,7 @@ public sealed class PlayBoardTests : IDisposable
         Assert.True(Vector3.Distance(home, pair.transform.position) < 1e-3f);
         Assert.Equal(Tessella.Board.SCALED_TILE, pair.transform.localScale.X, 0.001f);
         Assert.Empty(m_fixture.DropCounts);
-        Assert.All(m_fixture.Board.Slots.Values, slot => Assert.False(slot.IsCovered));
+        Assert.All(m_fixture.Board.Slots.Values, slot => Assert.False(m_fixture.Board.IsCovered(slot)));
     }
 
     [Fact]
@@ -75,12 +75,12 @@ public sealed class PlayBoardTests : IDisposable
         m_fixture.Load(FixtureLevels.STRIP);
         Piece single = m_fixture.PieceOf(0);
         m_fixture.Drop(single, 3, 2);
-        Assert.True(m_fixture.Slot(3, 2).IsCovered);
+        Assert.True(m_fixture.Board.IsCovered(m_fixture.Slot(3, 2)));
 
         Vector2 onPiece = TestWorld.ScreenOf(single.CenterTile!.Position);
         Input.QueuePointerDown(onPiece);
         m_fixture.World.Frames(1);
-        Assert.False(m_fixture.Slot(3, 2).IsCovered);
+        Assert.False(m_fixture.Board.IsCovered(m_fixture.Slot(3, 2)));
         Input.QueuePointerUp(onPiece);
         m_fixture.World.Frames(1);
         m_fixture.World.Tap(onPiece);
@@ -109,7 +109,7 @@ public sealed class PlayBoardTests : IDisposable
         Assert.Equal(Tessella.Board.SCALED_TILE, pair.transform.localScale.X, 0.001f);
         Assert.All(pair.TileList, t => Assert.Equal(1f, t.Image!.color.a));
         Assert.All(pair.TileList, t => Assert.Equal(new Vector2(176, 136), t.TouchArea!.sizeDelta));
-        Assert.False(m_fixture.Slot(4, 2).IsCovered);
+        Assert.False(m_fixture.Board.IsCovered(m_fixture.Slot(4, 2)));
         Assert.Equal(waitingAt, waiting.transform.position);
     }
 

@@ -35,6 +35,34 @@ public sealed class PlayBoardTests : IDisposable
         Assert.All(pieces, p => Assert.Equal(p.DefaultPositions, p.PositionOnBoard));
     }
 
+    [Theory]
+    [InlineData(PointerKind.Mouse)]
+    [InlineData(PointerKind.Touch)]
+    public void The_mouse_holds_a_piece_where_it_grabbed_it_and_a_finger_holds_it_lifted_above(PointerKind kind)
+    {
+        m_fixture.Load(FixtureLevels.STRIP);
+        Piece pair = m_fixture.PieceOf(1);
+        // The finger lifts the piece by its origin, the reference cell; the mouse keeps any grabbed cell under it.
+        Tile grabbed = pair.TileList[kind == PointerKind.Mouse ? 1 : 0];
+        Vector2 press = TestWorld.ScreenOf(grabbed.Position);
+        Vector2 over = TestWorld.ScreenOf(m_fixture.Slot(5, 2).Position);
+
+        Input.QueuePointerDown(press, kind: kind);
+        m_fixture.World.Seconds(0.2f);
+        Vector3 pointer = Camera.main!.ScreenToWorldPoint(new Vector3(press, 0f));
+        Vector3 lift = kind == PointerKind.Mouse ? Vector3.Zero : PlayPiece.TOUCH_LIFT;
+        Assert.True(Vector3.Distance(pointer + lift, grabbed.Position) < 1e-3f, $"{grabbed.Position} is not {pointer + lift}");
+
+        Input.QueuePointerMove(over, kind: kind);
+        m_fixture.World.Frames(1);
+        pointer = Camera.main!.ScreenToWorldPoint(new Vector3(over, 0f));
+        Assert.True(Vector3.Distance(pointer + lift, grabbed.Position) < 1e-3f, $"{grabbed.Position} is not {pointer + lift}");
+        Assert.Equal(kind == PointerKind.Mouse ? 2 : 0, pair.Matches.Count);
+        Input.QueuePointerUp(over, kind: kind);
+        m_fixture.World.Seconds(1f);
+        Assert.Equal(kind == PointerKind.Mouse ? Piece.Status.OnBoard : Piece.Status.OnBottom, pair.CurrentStatus);
+    }
+
     [Fact]
     public void A_decoy_whose_shape_fits_completes_the_level_while_the_real_piece_waits_in_the_tray()
     {

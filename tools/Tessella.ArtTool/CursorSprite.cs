@@ -20,21 +20,6 @@ internal static class CursorSprite
     {
         using SKPath arrow = PolygonPath(
             TIP, new(TIP.X, 150), new(48, 120), new(72, 168), new(94, 158), new(70, 112), new(110, 110));
-        using (SKPaint shadow = Blurred(Fill(new SKColor(0, 0, 0, 90)), 5))
-        {
-            canvas.Save();
-            canvas.Translate(4, 6);
-            canvas.DrawPath(arrow, shadow);
-            canvas.Restore();
-        }
-
-        using (SKPaint outline = Stroke(new SKColor(52, 56, 70), 9))
-        {
-            outline.StrokeJoin = SKStrokeJoin.Round;
-            canvas.DrawPath(arrow, outline);
-        }
-
-        using SKPaint fill = Fill(SKColors.White);
-        canvas.DrawPath(arrow, fill);
+        DrawGuideShape(canvas, arrow);
     }
 }

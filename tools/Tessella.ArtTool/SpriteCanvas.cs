@@ -47,6 +47,29 @@ internal static class SpriteCanvas
         return paint;
     }
 
+    /// <summary>The colour of the dark outline around the hint's finger and cursor.</summary>
+    public static readonly SKColor GUIDE_OUTLINE = new(52, 56, 70);
+
+    /// <summary>A white shape with a dark outline over a soft drop shadow: the look of the hint's finger and cursor.</summary>
+    public static void DrawGuideShape(SKCanvas canvas, SKPath shape)
+    {
+        using (SKPaint shadow = Blurred(Fill(new SKColor(0, 0, 0, 90)), 5))
+        {
+            canvas.Save();
+            canvas.Translate(4, 6);
+            canvas.DrawPath(shape, shadow);
+            canvas.Restore();
+        }
+
+        using (SKPaint outline = Stroke(GUIDE_OUTLINE, 9))
+        {
+            canvas.DrawPath(shape, outline);
+        }
+
+        using SKPaint fill = Fill(SKColors.White);
+        canvas.DrawPath(shape, fill);
+    }
+
     /// <summary>Lightens (positive) or darkens (negative) a colour by a fraction, keeping its alpha.</summary>
     public static SKColor Shade(SKColor color, float amount)
     {

@@ -10,8 +10,9 @@ namespace Tessella;
 /// <summary>
 /// A group of triangular cells that is dragged from the tray onto free board slots. Its transform origin is
 /// the centre of its reference cell (its first cell), so placing the origin on a slot puts that cell there.
-/// Every device holds it through one gesture: <see cref="PickUp"/>, <see cref="DragTo"/>, <see cref="LetGo"/>,
-/// with the pointer (or the keyboard's cursor) given in world space. Distances and speeds are in world units.
+/// Every device holds it through one gesture, <see cref="OnPointerDown"/>, <see cref="OnDrag"/> and
+/// <see cref="OnEndDrag"/>, with the pointer (or the keyboard's cursor) in world space: the cells hand the
+/// pointer's events on, the play board's keys make the same calls. Distances and speeds are in world units.
 /// </summary>
 public abstract partial class Piece : Behaviour, IReusableObject
 {
@@ -174,14 +175,14 @@ public abstract partial class Piece : Behaviour, IReusableObject
     }
 
     /// <summary>Follows the pointer (world space) and runs the board's match test.</summary>
-    public abstract void DragTo(Vector3 pointer);
+    public abstract void OnDrag(Vector3 pointer);
 
     public virtual void OnCompleteMoveToBoard() => m_board?.OnMoveToBoard(this);
 
     public virtual void OnCompleteMoveToBottom() => m_status = Status.OnBottom;
 
     /// <summary>Picks the piece up with the pointer at <paramref name="grab"/> (world): remembers where piece and pointer were and tells the board.</summary>
-    public virtual void PickUp(Vector3 grab, PointerKind kind)
+    public virtual void OnPointerDown(Vector3 grab, PointerKind kind)
     {
         m_dragBeginPosition = Transform.position;
         m_touchBeginPosition = grab;
@@ -191,7 +192,7 @@ public abstract partial class Piece : Behaviour, IReusableObject
     }
 
     /// <summary>Drops the piece: onto its matched slots when every cell found one and the board takes it, else back to the tray.</summary>
-    public virtual void LetGo()
+    public virtual void OnEndDrag()
     {
         if (m_status != Status.Dragging)
         {

@@ -162,7 +162,7 @@ public sealed partial class PlayBoard
         if (TriangleLattice.IsOnBoard(next))
         {
             m_keyboardCell = next;
-            m_keyboardPiece.DragTo(LatticeWorldPosition(next));
+            m_keyboardPiece.OnDrag(LatticeWorldPosition(next));
         }
     }
 
@@ -175,7 +175,7 @@ public sealed partial class PlayBoard
             return;
         }
 
-        piece.PickUp(piece.transform.position, PointerKind.Mouse);
+        piece.OnPointerDown(piece.transform.position, PointerKind.Mouse);
         if (piece.CurrentStatus != Piece.Status.Dragging)
         {
             m_keyboardPiece = null;
@@ -184,7 +184,7 @@ public sealed partial class PlayBoard
 
         m_keyboardHolds = true;
         m_keyboardCell = MiddleCellOfOrientation(TriangleLattice.IsRotated((int)reference.SlotPosition.X, (int)reference.SlotPosition.Y));
-        piece.DragTo(LatticeWorldPosition(m_keyboardCell));
+        piece.OnDrag(LatticeWorldPosition(m_keyboardCell));
     }
 
     /// <summary>Enter or Space: drops the held piece as a release does, or picks the chosen one up.</summary>
@@ -203,7 +203,7 @@ public sealed partial class PlayBoard
 
         Piece piece = m_keyboardPiece;
         ForgetKeyboardPiece();
-        piece.LetGo();
+        piece.OnEndDrag();
     }
 
     /// <summary>The held piece flies back to the tray; a chosen one shrinks back to the tray's size.</summary>
@@ -218,7 +218,7 @@ public sealed partial class PlayBoard
         if (piece.CurrentStatus == Piece.Status.Dragging)
         {
             piece.ClearMatches();
-            piece.LetGo();
+            piece.OnEndDrag();
         }
         else if (piece.CurrentStatus == Piece.Status.OnBottom)
         {

@@ -121,8 +121,19 @@ public sealed partial class PlayBoard : Board
     /// <summary>Whether a piece lies on the slot, as the puzzle has it.</summary>
     public bool IsCovered(Tile slot) => !IsFree(slot.SlotPosition);
 
-    /// <summary>The puzzle takes a piece lying on the board off it: its slots are free while it is held.</summary>
-    public void Lift(Piece piece) => m_session?.Lift(piece.LevelIndex);
+    /// <summary>
+    /// Whether the piece may be picked up; the puzzle takes a piece lying on the board off it, so that its slots
+    /// are free while it is held. A cleared puzzle takes no more moves, so nothing is picked up once it is.
+    /// </summary>
+    public bool Lift(Piece piece)
+    {
+        if (m_session is null)
+        {
+            return true;
+        }
+
+        return !m_session.IsCleared && (piece.CurrentStatus != Piece.Status.OnBoard || m_session.Lift(piece.LevelIndex));
+    }
 
     /// <summary>The puzzle decides the drop on the matched slots; it counts it when it takes it.</summary>
     public override bool Drop(Piece piece) =>

@@ -45,20 +45,15 @@ public class PlayPiece : Piece
     }
 
     /// <summary>
-    /// Picks up a piece waiting in the tray or lying on the board (which frees its slots) and grows it to full
-    /// size: under a finger it rises by <see cref="TOUCH_LIFT"/>; under the mouse it grows around the grabbed
+    /// Picks up a piece waiting in the tray or lying on the board (which frees its slots), unless the level is
+    /// cleared, and grows it to full size: under a finger it rises by <see cref="TOUCH_LIFT"/>; under the mouse it grows around the grabbed
     /// point, which stays under the pointer.
     /// </summary>
-    public override void PickUp(Vector3 grab, PointerKind kind)
+    public override void OnPointerDown(Vector3 grab, PointerKind kind)
     {
-        if (CurrentStatus is not (Status.OnBoard or Status.OnBottom))
+        if (CurrentStatus is not (Status.OnBoard or Status.OnBottom) || m_playBoard?.Lift(this) == false)
         {
             return;
-        }
-
-        if (CurrentStatus == Status.OnBoard)
-        {
-            m_playBoard?.Lift(this);
         }
 
         // A drop bounce still running ends at rest before the lift starts from there.
@@ -69,10 +64,10 @@ public class PlayPiece : Piece
         m_liftTween = Tweens.Move(Transform, Transform.position + m_movingOffset, LIFT_SECONDS);
         ForgetPositionOnBoard();
         UpdatePiece();
-        base.PickUp(grab, kind);
+        base.OnPointerDown(grab, kind);
     }
 
-    public override void DragTo(Vector3 pointer)
+    public override void OnDrag(Vector3 pointer)
     {
         if (CurrentStatus != Status.Dragging)
         {
@@ -86,7 +81,7 @@ public class PlayPiece : Piece
         m_board?.CheckMatch(this);
     }
 
-    public override void LetGo()
+    public override void OnEndDrag()
     {
         if (CurrentStatus == Status.Dragging)
         {
@@ -95,7 +90,7 @@ public class PlayPiece : Piece
             m_liftTween = null;
         }
 
-        base.LetGo();
+        base.OnEndDrag();
     }
 
     public override void OnCompleteMoveToBoard()

@@ -119,16 +119,16 @@ public class Tile : Behaviour, IReusableObject, IPointerDownHandler, IDragHandle
     public void OnPointerDown(PointerEventData eventData)
     {
         m_pressedPiece = Piece is null ? null : PieceOnDrawnCell(eventData.pointerCurrentRaycast.worldPosition) ?? Piece;
-        m_pressedPiece?.PickUp(Piece.ScreenToWorld(eventData.position), eventData.pointerKind);
+        m_pressedPiece?.OnPointerDown(Piece.ScreenToWorld(eventData.position), eventData.pointerKind);
     }
 
-    public void OnDrag(PointerEventData eventData) => m_pressedPiece?.DragTo(Piece.ScreenToWorld(eventData.position));
+    public void OnDrag(PointerEventData eventData) => m_pressedPiece?.OnDrag(Piece.ScreenToWorld(eventData.position));
 
     public void OnPointerUp(PointerEventData eventData)
     {
         Piece? piece = m_pressedPiece;
         m_pressedPiece = null;
-        piece?.LetGo();
+        piece?.OnEndDrag();
     }
 
     void IReusableObject.OnActiveReusable()

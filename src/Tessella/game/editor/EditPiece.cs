@@ -12,15 +12,15 @@ namespace Tessella;
 public sealed class EditPiece : Piece
 {
     /// <summary>Picks the piece up where it is, even while it glides; the glide stops there.</summary>
-    public override void PickUp(Vector3 grab, PointerKind kind)
+    public override void OnPointerDown(Vector3 grab, PointerKind kind)
     {
         Tweens.Kill(Transform);
         DeployPosition = Transform.position;
-        base.PickUp(grab, kind);
+        base.OnPointerDown(grab, kind);
     }
 
     /// <summary>Follows the pointer without a lift and tests the tray lattice.</summary>
-    public override void DragTo(Vector3 pointer)
+    public override void OnDrag(Vector3 pointer)
     {
         if (CurrentStatus != Status.Dragging)
         {

@@ -35,6 +35,24 @@ public sealed class PlayBoardTests : IDisposable
         Assert.All(pieces, p => Assert.Equal(p.DefaultPositions, p.PositionOnBoard));
     }
 
+    [Fact]
+    public void A_cleared_level_takes_no_more_moves_so_its_drop_count_stays_final()
+    {
+        m_fixture.Load("""{ "cellData": ["0,1,3,2", "0,1,4,2", "1,3,9,2", "1,3,10,2"], "pivotData": ["0,1,0", "1,5,0"] }""");
+        Piece piece = m_fixture.PieceOf(0);
+        m_fixture.Drop(piece, 3, 2);
+        Assert.Single(m_fixture.Completions);
+
+        m_fixture.World.Tap(piece.CenterTile!.Position);
+        m_fixture.Drop(m_fixture.PieceOf(1), 3, 2);
+        m_fixture.World.Seconds(1f);
+
+        Assert.Equal(Piece.Status.OnBoard, piece.CurrentStatus);
+        Assert.Equal(Piece.Status.OnBottom, m_fixture.PieceOf(1).CurrentStatus);
+        Assert.Equal((1, 1), (m_fixture.Board.Session!.Drops, m_fixture.Board.MovingCount));
+        Assert.Single(m_fixture.Completions);
+    }
+
     [Theory]
     [InlineData(PointerKind.Mouse)]
     [InlineData(PointerKind.Touch)]

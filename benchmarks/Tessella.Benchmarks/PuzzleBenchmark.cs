@@ -25,15 +25,7 @@ public class PuzzleBenchmark
         int drops = 0;
         foreach (LevelModel level in m_levels)
         {
-            var session = new PuzzleSession(PuzzleBoard.Of(level));
-            for (int piece = 0; piece < level.Pieces.Count; piece++)
-            {
-                if (!level.Pieces[piece].IsExtra)
-                {
-                    session.Drop(new Placement(piece, level.Pieces[piece].Reference));
-                }
-            }
-
+            PuzzleSession session = FileSolution.Play(level);
             drops += session.IsCleared ? session.Drops : throw new InvalidOperationException("A shipped level did not clear.");
         }
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Tessella.Runtime.PlayerInput;
@@ -11,7 +12,7 @@ namespace Tessella.Desktop;
 /// </summary>
 internal sealed class GameKeys
 {
-    private static readonly Dictionary<Keys, KeyCode> KEY_CODES = BuildKeyCodes();
+    private static readonly FrozenDictionary<Keys, KeyCode> KEY_CODES = BuildKeyCodes();
 
     private readonly HashSet<Keys> m_held = [];
     private readonly List<(KeyCode Key, bool Down)> m_arrived = [];
@@ -50,7 +51,7 @@ internal sealed class GameKeys
         m_arrived.Add((code, down));
     }
 
-    private static Dictionary<Keys, KeyCode> BuildKeyCodes()
+    private static FrozenDictionary<Keys, KeyCode> BuildKeyCodes()
     {
         var codes = new Dictionary<Keys, KeyCode>
         {
@@ -80,6 +81,6 @@ internal sealed class GameKeys
             codes[Keys.A + letter] = KeyCode.A + letter;
         }
 
-        return codes;
+        return codes.ToFrozenDictionary();
     }
 }

@@ -22,21 +22,14 @@ public class PuzzleTests
         {
             LevelModel level = LevelFile.Parse(File.ReadAllText(file)).RequireEveryElement();
             var session = new PuzzleSession(PuzzleBoard.Of(level));
-            int boardPieces = 0;
-            for (int piece = 0; piece < level.Pieces.Count; piece++)
+            foreach (Placement placement in FileSolution.Of(level))
             {
-                if (level.Pieces[piece].IsExtra)
-                {
-                    continue;
-                }
-
                 Assert.False(session.IsCleared, file);
-                Assert.True(session.Drop(new Placement(piece, level.Pieces[piece].Reference)), $"{file}: piece {level.Pieces[piece].Id}");
-                boardPieces++;
+                Assert.True(session.Drop(placement), $"{file}: piece {level.Pieces[placement.Piece].Id}");
             }
 
             Assert.True(session.IsCleared, file);
-            Assert.Equal((boardPieces, StarRating.BEST), (session.Drops, session.Rating));
+            Assert.Equal((level.Pieces.Count(piece => !piece.IsExtra), StarRating.BEST), (session.Drops, session.Rating));
         }
     }
 

@@ -47,20 +47,23 @@ internal static class SpriteCanvas
         return paint;
     }
 
+    /// <summary>A soft black shadow of the path, blurred by <paramref name="sigma"/> and moved by <paramref name="offset"/>.</summary>
+    public static void DrawDropShadow(SKCanvas canvas, SKPath path, byte alpha, float sigma, SKPoint offset)
+    {
+        using SKPaint shadow = Blurred(Fill(new SKColor(0, 0, 0, alpha)), sigma);
+        canvas.Save();
+        canvas.Translate(offset.X, offset.Y);
+        canvas.DrawPath(path, shadow);
+        canvas.Restore();
+    }
+
     /// <summary>The colour of the dark outline around the hint's finger and cursor.</summary>
     public static readonly SKColor GUIDE_OUTLINE = new(52, 56, 70);
 
     /// <summary>A white shape with a dark outline over a soft drop shadow: the look of the hint's finger and cursor.</summary>
     public static void DrawGuideShape(SKCanvas canvas, SKPath shape)
     {
-        using (SKPaint shadow = Blurred(Fill(new SKColor(0, 0, 0, 90)), 5))
-        {
-            canvas.Save();
-            canvas.Translate(4, 6);
-            canvas.DrawPath(shape, shadow);
-            canvas.Restore();
-        }
-
+        DrawDropShadow(canvas, shape, 90, 5, new SKPoint(4, 6));
         using (SKPaint outline = Stroke(GUIDE_OUTLINE, 9))
         {
             canvas.DrawPath(shape, outline);

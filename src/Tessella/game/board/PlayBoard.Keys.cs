@@ -183,7 +183,7 @@ public sealed partial class PlayBoard
         }
 
         m_keyboardHolds = true;
-        m_keyboardCell = MiddleCellOfOrientation(TriangleLattice.IsRotated((int)reference.SlotPosition.X, (int)reference.SlotPosition.Y));
+        m_keyboardCell = MiddleCellOfOrientation(IsRotate(reference.SlotPosition));
         piece.OnDrag(LatticeWorldPosition(m_keyboardCell));
     }
 
@@ -254,25 +254,23 @@ public sealed partial class PlayBoard
         Vector2 middle = Vector2.Zero;
         for (int i = 0; i < m_slots.Count; i++)
         {
-            middle += m_slots.GetAt(i).Key;
+            middle += TriangleLattice.LocalPosition(GridOf(m_slots.GetAt(i).Key));
         }
 
         middle /= Math.Max(1, m_slots.Count);
-        GridPosition best = GridOf(middle);
+        GridPosition best = default;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < m_slots.Count; i++)
         {
-            Vector2 slot = m_slots.GetAt(i).Key;
-            float distance = Vector2.DistanceSquared(TriangleLatticeLocal(slot), TriangleLatticeLocal(middle));
-            if (IsRotate(slot) == rotated && distance < bestDistance)
+            GridPosition slot = GridOf(m_slots.GetAt(i).Key);
+            float distance = Vector2.DistanceSquared(TriangleLattice.LocalPosition(slot), middle);
+            if (slot.IsRotated == rotated && distance < bestDistance)
             {
-                best = GridOf(slot);
+                best = slot;
                 bestDistance = distance;
             }
         }
 
         return best;
     }
-
-    private static Vector2 TriangleLatticeLocal(Vector2 position) => new(position.X * Tile.WIDTH / 2f, position.Y * Tile.HEIGHT);
 }

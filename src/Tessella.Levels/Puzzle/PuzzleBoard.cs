@@ -66,7 +66,4 @@ public sealed class PuzzleBoard
 
         return true;
     }
-
-    /// <summary>Every anchor at which the piece fits an empty board, in slot order.</summary>
-    public IEnumerable<GridPosition> AnchorsOf(int piece) => m_slots.Where(slot => Fits(piece, slot));
 }

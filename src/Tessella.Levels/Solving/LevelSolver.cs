@@ -29,14 +29,21 @@ public static class LevelSolver
             }
         }
 
-        // One row per place a shape fits the empty board, as the play rule decides it for a piece of that shape.
+        // One row per place a shape fits the empty board, as the play rule decides it for a piece of that shape,
+        // tried with the shape's smallest cell on each slot in turn.
         var rows = new List<int[]>();
         var placements = new List<PiecePlacement>();
         for (var shapeNumber = 0; shapeNumber < shapes.Count; shapeNumber++)
         {
             var piece = representatives[shapeNumber];
-            foreach (var anchor in board.AnchorsOf(piece))
+            var referenceFromSmallest = board.Pieces[piece][0] - board.Pieces[piece].Min();
+            foreach (var slot in board.Slots)
             {
+                var anchor = slot + referenceFromSmallest;
+                if (!board.Fits(piece, anchor))
+                {
+                    continue;
+                }
                 var cells = Enumerable.Range(0, board.CellCount(piece)).Select(cell => board.CellAt(piece, cell, anchor)).ToArray();
                 rows.Add([.. cells.Select(board.SlotIndex), board.Slots.Count + shapeNumber]);
                 placements.Add(new PiecePlacement(shapes[shapeNumber], cells));

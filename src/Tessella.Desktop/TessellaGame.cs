@@ -1,11 +1,9 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Hosting;
-using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -16,7 +14,8 @@ namespace Tessella.Desktop;
 /// The desktop window around the engine, the window's side of the <see cref="FrameProtocol"/>: each update runs the
 /// frame up to the paint decision (input from the pointer and keys, the engine's frame, then painting or resting);
 /// each draw paints the draw list into the letterboxed view and fulfils captures. F11 and Alt+Enter switch full
-/// screen; Escape is the back key. The window closes when the game asks to quit, the window is closed or a timed
+/// screen; the game's keys (Escape is the back key) go to the engine's key queue. The window closes when the game
+/// asks to quit, the window is closed or a timed
 /// screenshot run is over; the game hears of it first (<see cref="Engine.ApplicationQuitting"/>).
 /// </summary>
 internal sealed class TessellaGame : Game, IFrameHost
@@ -48,6 +47,7 @@ internal sealed class TessellaGame : Game, IFrameHost
     private FullScreen? m_fullScreen;
     private PointerInput? m_pointer;
     private KeyPresses? m_keys;
+    private GameKeys? m_gameKeys;
     private Letterbox m_letterbox = Letterbox.Fit(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private Point m_windowSize = new(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private bool m_loopStarted;
@@ -76,6 +76,7 @@ internal sealed class TessellaGame : Game, IFrameHost
         base.Initialize();
         m_pointer = new PointerInput(Window);
         m_keys = new KeyPresses(Window);
+        m_gameKeys = new GameKeys(Window);
         Activated += (_, _) => NotifyPause(false);
         Deactivated += (_, _) => NotifyPause(true);
         m_surfaces = new GpuSurfaces(GraphicsDevice);
@@ -165,7 +166,7 @@ internal sealed class TessellaGame : Game, IFrameHost
         base.UnloadContent();
     }
 
-    /// <summary>The window's events since the last frame: exposure, full-screen keys, its size, the pointer and Escape.</summary>
+    /// <summary>The window's events since the last frame: exposure, full-screen keys, its size, the pointer and the game's keys.</summary>
     void IFrameHost.QueueInput()
     {
         if (WindowExposure.TakeExposed())
@@ -178,10 +179,7 @@ internal sealed class TessellaGame : Game, IFrameHost
         FollowWindowSize();
         UpdateLetterbox();
         m_pointer!.Poll(Window, m_letterbox, IsActive);
-        if (m_keys.WasPressed(Keys.Escape))
-        {
-            Input.QueueKey(KeyCode.Escape);
-        }
+        m_gameKeys!.Forward();
     }
 
     /// <summary>Nothing painted in this view and buffer yet, or a capture or a timed screenshot waits for a painted frame.</summary>

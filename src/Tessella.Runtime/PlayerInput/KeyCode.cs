@@ -50,4 +50,8 @@ public enum KeyCode
     X,
     Y,
     Z,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvel;
 using Corvel.Table;
+using Tessella.Levels.Puzzle;
 using Tessella.Runtime.Assets;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Tweening;
@@ -82,14 +83,16 @@ public sealed partial class PlayBoard
         }
 
         var trayPositions = new List<Vector2>();
-        foreach (PieceElement element in levelData.Pieces.Values)
+        for (int index = 0; index < levelData.Pieces.Count; index++)
         {
+            PieceElement element = levelData.Pieces.GetAt(index).Value;
             Piece? piece = RegisterPiece(m_pieceBottomAnchor, element);
             if (piece is null)
             {
                 continue;
             }
 
+            piece.LevelIndex = index;
             piece.Pivot = element.Pivot;
             piece.transform.localScale = new Vector3(SCALED_TILE);
             piece.transform.localPosition = GetLocalPosition(piece.Pivot) * SCALED_TILE;
@@ -114,7 +117,9 @@ public sealed partial class PlayBoard
             }
         }
 
-        m_movingCount = MaxBlock = m_onBoardPieces.Count;
+        m_session = new PuzzleSession(PuzzleBoard.Of(levelData.Model));
+        m_completionAnnounced = false;
+        MaxBlock = m_session.Board.PieceCount;
     }
 
     private Piece? RegisterPiece(Transform parent, PieceElement element)

@@ -107,6 +107,28 @@ public sealed class PlayFlowTests : IDisposable
     }
 
     [Fact]
+    public void Two_drops_within_a_tenth_of_a_second_the_second_completing_are_both_in_the_one_rating_recorded_and_shown()
+    {
+        m_game.StartLevel(1);
+        Piece first = m_game.Board.LevelPieces[0];
+        Piece second = m_game.Board.LevelPieces[1];
+        m_game.DropOnItsPlace(first);
+        m_game.Tap(m_game.Hud<Button>("reset"));
+        m_game.Run(1f);
+
+        float start = m_game.Scene.World.Elapsed;
+        m_game.Release(first, m_game.Board.Slots[first.Center].Position);
+        m_game.Release(second, m_game.Board.Slots[second.Center].Position);
+        Assert.True(m_game.Scene.World.Elapsed - start < 0.1f);
+        m_game.RunUntil(() => m_game.UI.IsOpen(PlayFlowFixture.RESULT), 3f);
+
+        Assert.Equal((3, -1), (m_game.Board.Session!.Drops, m_game.Board.MovingCount));
+        Assert.Equal(1, m_game.Play.Rating);
+        Assert.Equal(1, ResultArguments[2]);
+        Assert.Equal(1, PlayerManager.GetLevelInfo(1)!.m_rating);
+    }
+
+    [Fact]
     public void A_play_time_of_almost_sixty_seconds_is_shown_and_reported_in_whole_seconds_and_recorded_as_it_is()
     {
         m_game.StartLevel(1);

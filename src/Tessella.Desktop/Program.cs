@@ -33,7 +33,18 @@ internal static class Program
 
         // Two copies writing one preferences file would lose each other's changes: the second one stops here,
         // before it opens (and rotates) the running copy's log file, so it reports on standard error only.
-        using InstanceLock? instance = InstanceLock.TryAcquire(Path.Combine(configFolder, LOCK_FILE));
+        InstanceLock? instance;
+        try
+        {
+            instance = InstanceLock.TryAcquire(Path.Combine(configFolder, LOCK_FILE));
+        }
+        catch (InstanceLockException e)
+        {
+            EngineLog.LogError(e.Message);
+            return 1;
+        }
+
+        using InstanceLock? held = instance;
         if (instance is null)
         {
             EngineLog.LogError("Tessella is already running; this copy ends.");

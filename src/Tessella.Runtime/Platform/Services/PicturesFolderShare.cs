@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.Storage;
 
 namespace Tessella.Runtime.Platform.Services;
 
@@ -64,7 +65,7 @@ public sealed class PicturesFolderShare : IShareSheet
         string userDirs = Path.Combine(configFolder, "user-dirs.dirs");
         try
         {
-            foreach (string line in File.Exists(userDirs) ? File.ReadLines(userDirs) : [])
+            foreach (string line in (RegularFile.ReadAllText(userDirs) ?? string.Empty).Split('\n'))
             {
                 string trimmed = line.Trim();
                 if (trimmed.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)

@@ -19,14 +19,11 @@ public sealed class ReminderFile(string path)
     /// <summary>The stored notifications; none when the file is missing, and none (reported) when it is unreadable.</summary>
     public List<ScheduledNotification> Read()
     {
-        if (!File.Exists(FilePath))
-        {
-            return [];
-        }
-
         try
         {
-            return JsonSerializer.Deserialize<List<ScheduledNotification>>(File.ReadAllText(FilePath), s_json) ?? [];
+            return RegularFile.ReadAllText(FilePath) is { } text
+                ? JsonSerializer.Deserialize<List<ScheduledNotification>>(text, s_json) ?? []
+                : [];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessella.Levels;
 using Tessella.Levels.Checking;
 using Tessella.Tests.Game.Board;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Game.Editor;
 
@@ -161,6 +162,19 @@ public sealed class EditorFlowTests : IDisposable
         m_editor.Press("play");
         Assert.True(m_editor.UI.IsOpen("Message"));
         Assert.Same(m_editor.Subscene, SubsceneManager.Instance!.Current);
+    }
+
+    [Fact]
+    public void An_editor_file_that_is_a_pipe_is_reported_and_the_level_opens_empty()
+    {
+        Directory.CreateDirectory(Tessella.Board.EditFolder);
+        UnusualFile.Make("pipe", EditFile);
+
+        m_editor.Open(LEVEL);
+
+        Assert.Contains(m_editor.World.Log.Errors, line => line.Contains(EditFile, StringComparison.Ordinal) && line.Contains("not a regular file", StringComparison.Ordinal));
+        Assert.All(m_editor.Board.EditTiles, tile => Assert.False(tile.IsActive));
+        Assert.Empty(m_editor.Board.Pieces);
     }
 
     [Fact]

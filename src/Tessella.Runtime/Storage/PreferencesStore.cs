@@ -45,6 +45,9 @@ public sealed class PreferencesStore
     /// <summary>Where damaged files found on opening were moved to, so that the player can be told.</summary>
     public IReadOnlyList<string> MovedAside => m_movedAside;
 
+    /// <summary>The values came from the backup because the file itself was damaged or could not be opened.</summary>
+    public bool RestoredFromBackup { get; private set; }
+
     /// <summary>Values were changed since the last successful <see cref="Flush"/>.</summary>
     public bool HasUnsavedChanges => m_hasUnsavedChanges;
 
@@ -143,6 +146,7 @@ public sealed class PreferencesStore
             case FileState.Sound:
                 // The next flush writes the file again from the backup's values.
                 EngineLog.LogWarning($"Using the preferences backup {BackupPath}.");
+                RestoredFromBackup = main.State != FileState.Missing;
                 m_hasUnsavedChanges = true;
                 return backup.Values!;
             case FileState.Damaged:

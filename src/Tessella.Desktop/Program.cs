@@ -56,12 +56,13 @@ internal static class Program
         DesktopServices.Install(configFolder, LaunchCommand());
         DesktopAudio.Install();
         X11WindowWatch.Install(EndWithoutWindow);
+        using var closeSignals = new CloseSignals();
         try
         {
             // The engine starts on a worker while this thread makes the window; the game joins it before its first frame.
             var capture = new DesktopScreenCapture();
             s_engineStart = EngineStart.Begin(FirstScene.Name, Letterbox.Fit(TessellaGame.DEFAULT_WIDTH, TessellaGame.DEFAULT_HEIGHT), capture);
-            using var game = new TessellaGame(s_engineStart, capture, ScreenshotRequest.FromEnvironment(), FrameStatisticsDisplay.FromCommandLine(args));
+            using var game = new TessellaGame(s_engineStart, capture, ScreenshotRequest.FromEnvironment(), FrameStatisticsDisplay.FromCommandLine(args), closeSignals);
             game.Run();
             return 0;
         }

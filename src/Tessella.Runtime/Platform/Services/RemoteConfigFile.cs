@@ -94,7 +94,7 @@ public sealed class RemoteConfigFile : IRemoteConfig
         catch (InvalidOperationException e)
         {
             // Valid JSON may escape a lone surrogate ("\ud800"), which the reader cannot turn into a string.
-            EngineLog.LogError($"Remote configuration {FilePath} is damaged: {e.Message}. It is ignored.");
+            EngineLog.LogError($"Remote configuration {FilePath} is damaged and is ignored: {e.Message}");
             return null;
         }
     }

@@ -33,10 +33,10 @@ internal static class Program
 
         // Two copies writing one preferences file would lose each other's changes: the second one stops here,
         // before it opens (and rotates) the running copy's log file, so it reports on standard error only.
-        InstanceLock? instance;
+        InstanceLock? acquired;
         try
         {
-            instance = InstanceLock.TryAcquire(Path.Combine(configFolder, LOCK_FILE));
+            acquired = InstanceLock.TryAcquire(Path.Combine(configFolder, LOCK_FILE));
         }
         catch (InstanceLockException e)
         {
@@ -44,7 +44,7 @@ internal static class Program
             return 1;
         }
 
-        using InstanceLock? held = instance;
+        using InstanceLock? instance = acquired;
         if (instance is null)
         {
             EngineLog.LogError("Tessella is already running; this copy ends.");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvel;
+using Corvel.Table;
 using Corvel.UI;
 using Tessella.Runtime.Assets;
 using Tessella.Runtime.Core;
@@ -46,7 +47,7 @@ public sealed partial class PlayBoard
             return LevelData.Parse(text, path);
         }
 
-        Log.Error($"Level {level} has no data ({path}).");
+        Log.Error($"{TextTable.Localize(NO_LEVEL_CAPTION)}: {TextTable.Localize(NO_LEVEL_MESSAGE)} ({path})");
         UIManager.MessageBox(NO_LEVEL_CAPTION, NO_LEVEL_MESSAGE);
         return null;
     }

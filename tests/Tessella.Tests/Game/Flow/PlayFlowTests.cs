@@ -74,7 +74,7 @@ public sealed class PlayFlowTests : IDisposable
         m_game.Run(3f);
 
         Assert.True(m_game.UI.IsOpen("Message"));
-        Assert.Contains(m_log.Errors, line => line.Contains($"Level {level} has no data", StringComparison.Ordinal));
+        Assert.Contains(m_log.Errors, line => line.Contains($"Level {level} cannot be played; back to the lobby.", StringComparison.Ordinal));
         Assert.False(m_game.UI.IsOpen(PlayFlowFixture.RESULT));
         Assert.Equal(0, PlayerManager.LastLevel);
         Assert.Empty(m_game.AppEvents.Events);

@@ -15,8 +15,8 @@ namespace Tessella.Desktop;
 /// frame up to the paint decision (input from the pointer and keys, the engine's frame, then painting or resting);
 /// each draw paints the draw list into the letterboxed view and fulfils captures. F11 and Alt+Enter switch full
 /// screen; the game's keys (Escape is the back key) go to the engine's key queue. The window closes when the game
-/// asks to quit, the window is closed or a timed
-/// screenshot run is over; the game hears of it first (<see cref="Engine.ApplicationQuitting"/>).
+/// asks to quit, the window is closed, a closing signal arrives or a timed screenshot run is over; the game hears of
+/// it first (<see cref="Engine.ApplicationQuitting"/>).
 /// </summary>
 internal sealed class TessellaGame : Game, IFrameHost
 {
@@ -27,6 +27,7 @@ internal sealed class TessellaGame : Game, IFrameHost
     private readonly EngineStart m_start;
     private readonly ScreenshotRequest? m_screenshot;
     private readonly FrameStatisticsDisplay? m_statistics;
+    private readonly CloseSignals m_closeSignals;
     private readonly ScreenRoute? m_route = ScreenRoute.FromEnvironment();
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private readonly FramePacing m_pacing = new();
@@ -54,12 +55,14 @@ internal sealed class TessellaGame : Game, IFrameHost
     private bool m_drawn;
 
     /// <param name="start">The engine's start, begun with <paramref name="capture"/> as the screen capture.</param>
-    public TessellaGame(EngineStart start, DesktopScreenCapture capture, ScreenshotRequest? screenshot, FrameStatisticsDisplay? statistics)
+    /// <param name="closeSignals">The signals that close the game as its window's close does.</param>
+    public TessellaGame(EngineStart start, DesktopScreenCapture capture, ScreenshotRequest? screenshot, FrameStatisticsDisplay? statistics, CloseSignals closeSignals)
     {
         m_start = start;
         m_capture = capture;
         m_screenshot = screenshot;
         m_statistics = statistics;
+        m_closeSignals = closeSignals;
         m_graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DEFAULT_WIDTH,
@@ -117,7 +120,7 @@ internal sealed class TessellaGame : Game, IFrameHost
         }
 
         m_route?.Poll();
-        if (Engine.Current.QuitRequested)
+        if (Engine.Current.QuitRequested || m_closeSignals.Received)
         {
             Exit();
         }

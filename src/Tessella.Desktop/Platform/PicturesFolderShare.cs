@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform.Services;
+using Tessella.Runtime.Storage;
 
 namespace Tessella.Desktop;
 
@@ -65,7 +66,7 @@ internal sealed class PicturesFolderShare : IShareSheet
         string userDirs = Path.Combine(configFolder, "user-dirs.dirs");
         try
         {
-            foreach (string line in File.Exists(userDirs) ? File.ReadLines(userDirs) : [])
+            foreach (string line in (RegularFile.ReadAllText(userDirs) ?? string.Empty).Split('\n'))
             {
                 string trimmed = line.Trim();
                 if (trimmed.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)

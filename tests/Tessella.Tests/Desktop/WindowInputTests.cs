@@ -74,6 +74,28 @@ public sealed class WindowInputTests : IDisposable
         Assert.Equal(1, new PreferencesStore(Path.Combine(m_folder, "config", "tessella", "prefs")).GetInt(FullScreen.PREFERENCES_KEY));
     }
 
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void A_closing_signal_ends_the_game_as_a_close_with_status_0_and_keeps_the_full_screen_choice(string signal)
+    {
+        Skip.If(m_driver is null, m_noDriver);
+        using var game = new DesktopSession(m_folder);
+        WaitForTitle(game);
+        m_driver!.TapKey(XTestDriver.KEY_F11);
+        Assert.True(game.WaitFor("Full screen.", Timeout), $"F11 did not switch:\n{game.Output}");
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        Assert.Equal(0, game.WaitForExit(Timeout));
+        Assert.Contains($"SIG{signal} received; the game closes.", game.Output, StringComparison.Ordinal);
+        Assert.Equal(1, new PreferencesStore(Path.Combine(m_folder, "config", "tessella", "prefs")).GetInt(FullScreen.PREFERENCES_KEY));
+    }
+
     public enum WindowChange
     {
         FullScreen,

@@ -5,6 +5,7 @@ using Tessella.Lattice;
 using Tessella.Runtime.Assets;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
+using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
 
 namespace Tessella;
@@ -339,12 +340,18 @@ public abstract class Board : Behaviour
         piece.UpdatePiece();
     }
 
-    /// <summary>A level file outside the packaged resources; none, with an error, when it cannot be read.</summary>
+    /// <summary>A level file outside the packaged resources; none, with an error, when it is missing or cannot be read.</summary>
     protected static LevelData? ReadLevelFile(string path)
     {
         try
         {
-            return LevelData.Parse(File.ReadAllText(path), path);
+            if (RegularFile.ReadAllText(path) is { } text)
+            {
+                return LevelData.Parse(text, path);
+            }
+
+            Log.Error($"Level {path} cannot be read: it does not exist.");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvel;
 using Corvel.Table;
+using Corvel.UI;
 using Tessella.Levels.Puzzle;
 using Tessella.Runtime.Assets;
 using Tessella.Runtime.Core;
@@ -17,6 +18,8 @@ namespace Tessella;
 public sealed partial class PlayBoard
 {
     private const int SCATTER = 500;
+    private const string NO_LEVEL_CAPTION = "warning";
+    private const string NO_LEVEL_MESSAGE = "No data at the specified level.";
 
     [SerializeField] private CanvasGroup? m_outlineCanvas;
     [SerializeField] private Transform? m_paletteAnchor;
@@ -45,8 +48,8 @@ public sealed partial class PlayBoard
             return LevelData.Parse(text, path);
         }
 
-        // The message box is not part of the game yet: the warning goes to the log and the board stays empty.
-        Log.Error($"{TextTable.Localize("warning")}: {TextTable.Localize("No data at the specified level.")} ({path})");
+        Log.Error($"{TextTable.Localize(NO_LEVEL_CAPTION)}: {TextTable.Localize(NO_LEVEL_MESSAGE)} ({path})");
+        UIManager.MessageBox(NO_LEVEL_CAPTION, NO_LEVEL_MESSAGE);
         return null;
     }
 

@@ -70,6 +70,14 @@ public sealed class PlaySubscene : LevelFlowSubscene
         m_playBoard?.Prepare();
         m_uiPlay?.UpdateLevelInfo(Level);
         m_playBoard?.Load(Level);
+        if (m_playBoard is { CurrentLevelData: null })
+        {
+            // The board has said that the level has no data; nothing is played and nothing is recorded.
+            Log.Error($"Level {Level} cannot be played; back to the lobby.");
+            SetState(STATE_WAIT);
+            SubsceneManager.Instance?.Activate(LobbySubscene.NAME, 0.3f);
+            return;
+        }
         BoardSound.Play("prepare");
     }
 

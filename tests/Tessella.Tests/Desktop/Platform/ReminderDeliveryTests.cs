@@ -6,7 +6,7 @@ using TemporaryFolder = Tessella.Tests.Runtime.Storage.TemporaryFolder;
 
 namespace Tessella.Tests.Desktop.Platform;
 
-/// <summary>What a reminder's timer starts: "--notify &lt;id&gt;" shows that one notification and takes it off the schedule.</summary>
+/// <summary>What a reminder's timer starts: "--notify &lt;id&gt;" shows that one notification and takes it off the schedule once it is posted.</summary>
 public sealed class ReminderDeliveryTests : IDisposable
 {
     private static readonly DateTime DUE = new(2025, 3, 5, 12, 0, 0);
@@ -28,8 +28,8 @@ public sealed class ReminderDeliveryTests : IDisposable
     [InlineData("100", null, 0, 1, new[] { 101 })]
     [InlineData("105", null, 0, 0, new[] { 100, 101 })]
     [InlineData("1x", null, 2, 0, new[] { 100, 101 })]
-    [InlineData("100", "no session bus", 1, 0, new[] { 101 })]
-    public void Delivery_posts_a_scheduled_notification_by_its_id(string id, string? refusal, int exitCode, int posted, int[] left)
+    [InlineData("100", "no session bus", 1, 0, new[] { 100, 101 })]
+    public void Delivery_posts_a_scheduled_notification_by_its_id_and_removes_it_only_once_shown(string id, string? refusal, int exitCode, int posted, int[] left)
     {
         m_file.Write([new ScheduledNotification(100, DUE, "Title", "Body"), new ScheduledNotification(101, DUE, "Later", "Body")]);
         m_bus.Refusal = refusal;

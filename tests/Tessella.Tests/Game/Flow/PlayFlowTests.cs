@@ -62,6 +62,25 @@ public sealed class PlayFlowTests : IDisposable
         Assert.Empty(m_game.AppEvents.Events);
     }
 
+    [Theory]
+    [InlineData(241)]
+    [InlineData(0)]
+    public void A_level_that_does_not_exist_is_reported_and_leads_back_to_the_lobby_with_the_record_unchanged(int level)
+    {
+        byte[] stored = File.ReadAllBytes(PreferencesPath);
+
+        m_game.Subscenes.Activate(PlaySubscene.NAME, 0f, level);
+        m_game.RunUntil(() => m_game.Subscenes.Current is LobbySubscene);
+        m_game.Run(3f);
+
+        Assert.True(m_game.UI.IsOpen("Message"));
+        Assert.Contains(m_log.Errors, line => line.Contains($"Level {level} cannot be played; back to the lobby.", StringComparison.Ordinal));
+        Assert.False(m_game.UI.IsOpen(PlayFlowFixture.RESULT));
+        Assert.Equal(0, PlayerManager.LastLevel);
+        Assert.Empty(m_game.AppEvents.Events);
+        Assert.Equal(stored, File.ReadAllBytes(PreferencesPath));
+    }
+
     [Fact]
     public void Level_one_cleared_in_the_fewest_drops_is_recorded_with_three_stars_and_its_time_saved_and_shown_after_a_restart()
     {

@@ -69,6 +69,9 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
         }
     }
 
+    /// <summary>The fade overlay is shown: the screen is being covered, switched or uncovered.</summary>
+    public bool IsFading => m_fadeController is not null && m_fadeController.gameObject.activeSelf;
+
     /// <summary>The HUD layer opened last (it may be parked).</summary>
     public UILayer? CurrentHud => m_curHudLayer;
 
@@ -151,6 +154,8 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
 
         if (layer.LayerType == UILayer.Type.Hud)
         {
+            // The quit confirmation was asked over the screen that is now replaced.
+            Find(QUIT_LAYER)?.Close();
             m_curHudLayer = layer;
             Place(layer, m_hudLayer);
         }
@@ -326,6 +331,13 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
         }
 
         Log.Trace("Input escape: " + m_popupLayerStack.Count);
+        if (IsFading)
+        {
+            // A popup opened now would land on the next screen, or hold game time while the fade waits on it.
+            Log.Trace("Back ignored during a fade");
+            return;
+        }
+
         if (m_popupLayerStack.Count > 0)
         {
             UILayer top = m_popupLayerStack[^1];

@@ -30,7 +30,7 @@ public sealed partial class PlayBoard : Board
     /// <summary>The number of the level's pieces, decoys included.</summary>
     public int MaxBlock { get; private set; }
 
-    /// <summary>The level's pieces minus the drops made so far.</summary>
+    /// <summary>The level's pieces minus the drops made so far, counted as each piece lands (announced a moment later).</summary>
     public int MovingCount => m_movingCount;
 
     /// <summary>Every piece built from the level file, in level order (hint pieces excluded).</summary>
@@ -117,6 +117,7 @@ public sealed partial class PlayBoard : Board
             piece.transform.SetParent(m_pieceOnBoardAnchor, true);
         }
 
+        m_movingCount--;
         StartRoutine(DropPieceImpl(piece));
         if (IsTutorialMode)
         {
@@ -207,7 +208,6 @@ public sealed partial class PlayBoard : Board
         Tweens.PunchScale(piece.transform, new Vector3(0.02f), 0.3f, 10, 1f);
         BoardSound.Play("drop");
         yield return new WaitForSeconds(DROP_COUNT_DELAY);
-        m_movingCount--;
         EventBroadcaster.Broadcast(EventDefines.UPDATE_DROP_COUNT, m_movingCount, BroadcastMode.DONT_REQUIRE_LISTENER);
     }
 

@@ -111,9 +111,10 @@ public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHan
         CoverMatches();
 
         UpdateTileBoardPosition();
-        m_playBoard?.CheckGameComplete();
         UpdatePiece();
+        // The board counts the drop before it checks completion, so the completing drop is in the count.
         base.OnCompleteMoveToBoard();
+        m_playBoard?.CheckGameComplete();
     }
 
     public override void OnCompleteMoveToBottom()

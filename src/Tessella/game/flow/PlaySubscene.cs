@@ -18,7 +18,6 @@ public sealed class PlaySubscene : LevelFlowSubscene
     private UILevelPlay? m_uiPlay;
     private PlayBoard? m_playBoard;
     private float m_playTime;
-    private int m_moveCount;
     private int m_rating;
 
     /// <summary>Play time of the current attempt, in seconds of game time.</summary>
@@ -72,7 +71,6 @@ public sealed class PlaySubscene : LevelFlowSubscene
         m_playBoard?.Prepare();
         m_uiPlay?.UpdateLevelInfo(Level);
         m_playBoard?.Load(Level);
-        m_moveCount = m_playBoard?.MaxBlock ?? 0;
         BoardSound.Play("prepare");
     }
 
@@ -119,7 +117,6 @@ public sealed class PlaySubscene : LevelFlowSubscene
 
     private void OnUpdateDropCount(int count)
     {
-        m_moveCount = count;
         UpdateRating(RatingOf(count, m_playBoard?.MaxBlock ?? 0));
     }
 
@@ -153,12 +150,17 @@ public sealed class PlaySubscene : LevelFlowSubscene
     }
 
     /// <summary>
-    /// The board counts a drop a moment after it lands but announces completion as the last piece lands, so the
-    /// completing drop is counted here, before the clear is recorded: record and result screen show one rating.
+    /// The board announces its drop counts a moment after each landing, but has counted every drop, the completing
+    /// one included, when it announces completion: the rating is taken from its count here, before the clear is
+    /// recorded, so record, result screen and HUD show one rating.
     /// </summary>
     private void OnCompleteLevel()
     {
-        UpdateRating(RatingOf(m_moveCount - 1, m_playBoard?.MaxBlock ?? 0));
+        if (m_playBoard is not null)
+        {
+            OnUpdateDropCount(m_playBoard.MovingCount);
+        }
+
         SetState(STATE_END);
     }
 

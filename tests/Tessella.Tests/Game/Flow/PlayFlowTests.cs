@@ -106,6 +106,40 @@ public sealed class PlayFlowTests : IDisposable
         Assert.Equal(rating, PlayerManager.GetLevelInfo(11)!.m_rating);
     }
 
+    /// <summary>The last two pieces land within the board's counting delay, the second one completing the level.</summary>
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 1)]
+    [InlineData(9, 0)]
+    public void Two_drops_landing_together_are_both_counted_in_the_record_the_result_screen_and_the_hud(int extraDrops, int rating)
+    {
+        m_game.StartLevel(11);
+        for (int i = 0; i < extraDrops; i++)
+        {
+            m_game.DropOnItsPlace(m_game.Board.LevelPieces[0]);
+            m_game.Tap(m_game.Hud<Button>("reset"));
+            m_game.Run(1f);
+        }
+
+        List<Piece> pieces = [.. m_game.Board.LevelPieces];
+        foreach (Piece piece in pieces.Take(2))
+        {
+            m_game.DropOnItsPlace(piece);
+        }
+
+        foreach (Piece piece in pieces.Skip(2))
+        {
+            m_game.Release(piece, m_game.Board.Slots[piece.Center].Position);
+        }
+
+        m_game.RunUntil(() => m_game.Play.IsState(LevelFlowSubscene.STATE_END), 1f);
+        Assert.Equal(rating, PlayerManager.GetLevelInfo(11)!.m_rating);
+        m_game.RunUntil(() => m_game.UI.IsOpen(PlayFlowFixture.RESULT), 2f);
+
+        Assert.Equal(-extraDrops, m_game.Board.MovingCount);
+        Assert.Equal((rating, rating), (m_game.Play.Rating, ResultArguments[2]));
+    }
+
     [Fact]
     public void A_play_time_of_almost_sixty_seconds_is_shown_and_reported_in_whole_seconds_and_recorded_as_it_is()
     {

@@ -127,7 +127,7 @@ public sealed class UIResult : UIResultShow
         Rating = Math.Clamp(IntAt(args, 2), 0, 2);
         if (m_levelText is not null)
         {
-            m_levelText.text = string.Format(CultureInfo.CurrentCulture, "Level {0:n0}", Level);
+            m_levelText.text = TextTable.FormattedLocalize(UIPlay.LEVEL_FORMAT, Level);
         }
 
         if (m_timeText is not null)

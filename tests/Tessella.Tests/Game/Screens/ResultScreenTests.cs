@@ -55,6 +55,19 @@ public sealed class ResultScreenTests
     }
 
     [Theory]
+    [InlineData(SystemLanguage.English, "Level 12")]
+    [InlineData(SystemLanguage.German, "Level 12")]
+    [InlineData(SystemLanguage.Japanese, "レベル 12")]
+    [InlineData(SystemLanguage.Arabic, "المستوى 12")]
+    public void The_level_label_comes_from_the_text_table_in_the_device_language(SystemLanguage language, string shown)
+    {
+        using var scene = new ScreenScene(language: language);
+        UIResult result = OpenResult(scene, 12);
+
+        Assert.Equal(shown, ScreenScene.Part<Text>(result, "Level").text);
+    }
+
+    [Theory]
     [InlineData("next", "NEXT_LEVEL", null)]
     [InlineData("retry", "REPLAY_LEVEL", null)]
     [InlineData("home", null, "Lobby")]

@@ -1,6 +1,7 @@
 using Corvel.UI;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
+using Tessella.Runtime.Platform.Services;
 using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
 using Tessella.Runtime.UI.Widgets;
@@ -191,6 +192,26 @@ public sealed class PlayFlowTests : IDisposable
         Assert.False(m_game.UI.IsOpen(UIPlay.PAUSE_LAYER));
         Assert.True(m_game.Play.PlayTime > clock + 0.5f);
         Assert.Equal(Piece.Status.OnBoard, piece.CurrentStatus);
+    }
+
+    [Fact]
+    public void A_break_taken_during_a_level_holds_the_clock_until_it_closes()
+    {
+        var breaks = new BreakAdvertising { Presenter = new UIBreakPresenter() };
+        m_game.StartLevel(1);
+        breaks.ShowRewardedVideo();
+        m_game.Run(0.1f);
+        Assert.True(m_game.UI.IsOpen(UIBreak.LAYER_NAME));
+        float clock = m_game.Play.PlayTime;
+
+        m_game.Run(3f);
+        Assert.Equal(clock, m_game.Play.PlayTime);
+
+        m_game.Scene.PressBack();
+        m_game.Run(1f);
+        Assert.False(m_game.UI.IsOpen(UIBreak.LAYER_NAME));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(m_game.Play.PlayTime > clock + 0.5f);
     }
 
     [Fact]

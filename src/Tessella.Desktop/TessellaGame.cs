@@ -72,6 +72,7 @@ internal sealed class TessellaGame : Game
     protected override void Initialize()
     {
         base.Initialize();
+        WindowIcon.Apply(Window, WindowIcon.FILE);
         m_pointer = new PointerInput(Window);
         m_keys = new KeyPresses(Window);
         Activated += (_, _) => NotifyPause(false);

@@ -15,7 +15,6 @@ set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 id=org.tessella.Tessella
 program_name=Tessella.Desktop
-icon_sizes=(16 22 24 32 48 64 128 256 512)
 
 usage() {
   sed -n 's/^#   //p' "$0" >&2
@@ -170,9 +169,12 @@ sed -e "s|^Exec=.*|Exec=$exec_value|" -e "s|^TryExec=.*|TryExec=$exec_path|" "$r
 place "$entry" "share/applications/$id.desktop"
 rm -f "$entry"
 
+# The program's resources hold the icon at each size the art tool draws: tessella-SIZE.png and tessella.svg.
 icons=$prefix/lib/tessella/resources/Icon
-for size in "${icon_sizes[@]}"; do
-  place "$icons/tessella-$size.png" "share/icons/hicolor/${size}x${size}/apps/$id.png"
+for icon in "$icons"/tessella-*.png; do
+  size=${icon##*/tessella-}
+  size=${size%.png}
+  place "$icon" "share/icons/hicolor/${size}x${size}/apps/$id.png"
 done
 place "$icons/tessella.svg" "share/icons/hicolor/scalable/apps/$id.svg"
 place "$root/packaging/linux/$id.metainfo.xml" "share/metainfo/$id.metainfo.xml"

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# Runs every test: installs what a fresh machine lacks (a virtual display, the test fonts and the desktop
-# metadata validators), then runs
-# the suite under a virtual X server so the window tests run too.
+# Runs every test: installs what a fresh machine lacks (a virtual display, the test fonts and the validators of
+# the desktop entry and the AppStream metainfo), then runs the suite under a virtual X server so the window tests
+# run too.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

@@ -35,6 +35,8 @@ internal sealed class TessellaGame : Game
     private readonly DesktopScreenCapture m_capture;
     private readonly FirstFrameReport m_firstFrame = new();
     private readonly IdleRest m_rest = new();
+    // Decoded while the framework makes the window and the engine starts.
+    private readonly WindowIcon m_icon = WindowIcon.Load(WindowIcon.FILE);
     private FontLibrary? m_fonts;
     private TextShaper? m_shaper;
     private GpuSurfaces? m_surfaces;
@@ -72,7 +74,6 @@ internal sealed class TessellaGame : Game
     protected override void Initialize()
     {
         base.Initialize();
-        WindowIcon.Apply(Window, WindowIcon.FILE);
         m_pointer = new PointerInput(Window);
         m_keys = new KeyPresses(Window);
         Activated += (_, _) => NotifyPause(false);
@@ -84,6 +85,7 @@ internal sealed class TessellaGame : Game
         WarmUpDrawing();
 
         StartedEngine started = m_start.Join();
+        m_icon.Apply(Window);
         (m_fonts, m_shaper) = (started.Fonts, started.Shaper);
         m_texts = new TextAtlasCache(atlas, started.Layouter);
         m_painter = new DrawListPainter(m_batcher, m_textures, m_texts);

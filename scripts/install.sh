@@ -8,17 +8,19 @@
 # Every file and every folder it creates is listed in lib/tessella/installed-files; --uninstall removes exactly
 # those, and never the player's files (~/.config/tessella, ~/.local/share/tessella). Installing again replaces an
 # earlier install under the same prefix.
-#
-#   bash scripts/install.sh [--prefix DIR] [--program PUBLISHED_FOLDER]
-#   bash scripts/install.sh --uninstall [--prefix DIR]
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 id=org.tessella.Tessella
 program_name=Tessella.Desktop
 
+# usage [STATUS]: the usage on standard output for --help (status 0), else on standard error.
 usage() {
-  sed -n 's/^#   //p' "$0" >&2
-  exit 2
+  local status=${1:-2}
+  {
+    echo "usage: bash scripts/install.sh [--prefix DIR] [--program PUBLISHED_FOLDER]"
+    echo "       bash scripts/install.sh --uninstall [--prefix DIR]"
+  } >&$((status == 0 ? 1 : 2))
+  exit "$status"
 }
 
 fail() {
@@ -34,7 +36,7 @@ while [ $# -gt 0 ]; do
     --prefix) [ $# -ge 2 ] || usage; prefix=$2; shift 2 ;;
     --program) [ $# -ge 2 ] || usage; program=$2; shift 2 ;;
     --uninstall) uninstall=true; shift ;;
-    -h|--help) usage ;;
+    -h|--help) usage 0 ;;
     *) echo "install.sh: unknown argument '$1'" >&2; usage ;;
   esac
 done

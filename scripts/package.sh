@@ -1,15 +1,17 @@
 #!/usr/bin/env bash
 # Makes a self-contained tarball of the game for linux-x64, tessella-VERSION-linux-x64.tar.gz, in OUT (default
 # artifacts/package). It runs on a machine without .NET: unpack it, then run ./tessella in its folder.
-#
-#   bash scripts/package.sh [--output OUT] [--program PUBLISHED_FOLDER]
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 program_name=Tessella.Desktop
 
+# usage [STATUS]: the usage on standard output for --help (status 0), else on standard error.
 usage() {
-  sed -n 's/^#   //p' "$0" >&2
-  exit 2
+  local status=${1:-2}
+  {
+    echo "usage: bash scripts/package.sh [--output OUT] [--program PUBLISHED_FOLDER]"
+  } >&$((status == 0 ? 1 : 2))
+  exit "$status"
 }
 
 output=$root/artifacts/package
@@ -18,7 +20,7 @@ while [ $# -gt 0 ]; do
   case $1 in
     --output) [ $# -ge 2 ] || usage; output=$2; shift 2 ;;
     --program) [ $# -ge 2 ] || usage; program=$2; shift 2 ;;
-    -h|--help) usage ;;
+    -h|--help) usage 0 ;;
     *) echo "package.sh: unknown argument '$1'" >&2; usage ;;
   esac
 done

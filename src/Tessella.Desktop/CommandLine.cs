@@ -37,7 +37,7 @@ internal sealed class CommandLine
 
     private static readonly (string Name, string Meaning)[] VARIABLES =
     [
-        (ScreenshotRequest.SCREENSHOT_VARIABLE + "=FILE", "save the window as a PNG picture and end (after 3 seconds)"),
+        (ScreenshotRequest.SCREENSHOT_VARIABLE + "=FILE", $"save the window as a PNG picture and end (after {ScreenshotRequest.DEFAULT_SECONDS} seconds)"),
         (ScreenshotRequest.EXIT_AFTER_VARIABLE + "=SECONDS", "end after this many seconds (and take the picture then)"),
         (ScreenRoute.VARIABLE + "=SUBSCENE[/POPUP]", "go from the title straight to a subscene, and open a popup there"),
         (FirstScene.VARIABLE + "=SCENE", "open this scene in place of the first one"),

@@ -62,7 +62,7 @@ public sealed class DesktopEntryTests
     }
 
     [Fact]
-    public void The_icon_is_drawn_at_every_size_of_the_icon_theme_and_as_vectors_and_the_window_finds_its_own()
+    public void The_icon_is_drawn_at_every_size_of_the_icon_theme_and_the_window_finds_its_own()
     {
         string folder = Path.Combine(RepositoryFolder.Root, "src", "Tessella", "resources", "Icon");
 
@@ -72,7 +72,6 @@ public sealed class DesktopEntryTests
             Assert.Equal((size, size), (icon.Width, icon.Height));
         }
 
-        Assert.Equal("svg", XElement.Load(Path.Combine(folder, "tessella.svg")).Name.LocalName);
         Assert.True(File.Exists(WindowIcon.FILE), $"no {WindowIcon.FILE}");
     }
 

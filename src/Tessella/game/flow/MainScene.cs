@@ -16,13 +16,19 @@ public sealed partial class MainScene : Corvel.Scene
 {
     private const float FADE_IN = 1f;
 
+    private static readonly EngineLocal<MainScene?> s_instance = new(static () => null);
+
     [SerializeField] private SubsceneManager? m_subsceneManager;
     [SerializeField] private GameObject? m_devIndicator;
 
     private readonly UIBreakPresenter m_breakPresenter = new();
 
     /// <summary>The live controller; set when created, never cleared.</summary>
-    public static MainScene? Instance { get; private set; }
+    public static MainScene? Instance
+    {
+        get => s_instance.TryGetValue(out MainScene? scene) ? scene : null;
+        private set => s_instance.Value = value;
+    }
 
     protected override void Awake() => Instance = this;
 

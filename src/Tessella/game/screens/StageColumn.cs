@@ -99,14 +99,15 @@ public sealed class StageColumn : Behaviour
             return level.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (level >= s_numbers.Length)
+        // Engines on other threads share the texts: each works on the array it read, so a race only makes a text twice.
+        string[] numbers = s_numbers;
+        if (level >= numbers.Length)
         {
-            int length = Math.Max(level + 1, s_numbers.Length * 2);
-            string[] grown = new string[length];
-            Array.Copy(s_numbers, grown, s_numbers.Length);
-            s_numbers = grown;
+            string[] grown = new string[Math.Max(level + 1, numbers.Length * 2)];
+            Array.Copy(numbers, grown, numbers.Length);
+            s_numbers = numbers = grown;
         }
 
-        return s_numbers[level] ??= level.ToString(CultureInfo.InvariantCulture);
+        return numbers[level] ??= level.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -21,7 +21,7 @@ public sealed class UILobby : UILayer
     private const float FIRST_SCROLL_DELAY = 0.1f;
     private const float PLAY_FADE = 0.3f;
 
-    private static bool s_firstPlay = true;
+    private static readonly EngineLocal<bool> s_firstPlay = new(static () => true);
 
     [SerializeField] private Text? m_hintPointsText;
     [SerializeField] private Text? m_latestLevelText;
@@ -61,8 +61,8 @@ public sealed class UILobby : UILayer
     /// <summary>True until the first level started from the lobby in this run of the program.</summary>
     public static bool IsFirstPlay
     {
-        get => s_firstPlay;
-        internal set => s_firstPlay = value;
+        get => s_firstPlay.Value;
+        internal set => s_firstPlay.Value = value;
     }
 
     public StageListAdapter? StageList => m_stageListAdapter;
@@ -176,14 +176,14 @@ public sealed class UILobby : UILayer
 
     private void OnPlay(int level)
     {
-        if (s_firstPlay && ADManager.IsValidInstance)
+        bool firstPlay = IsFirstPlay;
+        IsFirstPlay = false;
+        if (firstPlay && ADManager.TryGetInstance(out ADManager? advertising))
         {
-            s_firstPlay = false;
-            ADManager.Instance!.ShowInterstitial(() => StartLevel(level), ignoreInterval: true);
+            advertising.ShowInterstitial(() => StartLevel(level), ignoreInterval: true);
             return;
         }
 
-        s_firstPlay = false;
         StartLevel(level);
     }
 

@@ -12,17 +12,18 @@ namespace Tessella.Tests.Game.Flow;
 public sealed class PlayFlowTests : IDisposable
 {
     private readonly TemporaryFolder m_folder = new();
-    private readonly LogCapture m_log = new();
     private PlayFlowFixture m_game;
 
     public PlayFlowTests() => m_game = new PlayFlowFixture(PreferencesPath);
 
     private string PreferencesPath => m_folder.File("prefs");
 
+    /// <summary>The log of the running game's engine.</summary>
+    private LogCapture Captured => m_game.Scene.World.Log;
+
     public void Dispose()
     {
         m_game.Dispose();
-        m_log.Dispose();
         m_folder.Dispose();
     }
 

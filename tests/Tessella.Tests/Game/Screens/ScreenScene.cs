@@ -17,24 +17,21 @@ namespace Tessella.Tests.Game.Screens;
 /// <summary>
 /// The real main scene for the game screens, on a preferences store of its own, with the device's country,
 /// network and version fixed, web pages recorded instead of opened, and the configuration and advertising
-/// managers of the start-up scene added. Everything static is put back on dispose.
+/// managers of the start-up scene added.
 /// </summary>
 internal sealed class ScreenScene : IDisposable
 {
     private readonly TemporaryFolder m_folder = new();
-    private readonly PreferencesStore? m_previousStore = Preferences.Current;
-    private readonly string m_previousVersion = Device.AppVersion;
 
     /// <param name="country">The device's locale country.</param>
     /// <param name="prepare">Runs on the fresh preferences store before the scene starts (consent, player record).</param>
     public ScreenScene(string country = "US", Action? prepare = null)
     {
-        Preferences.Open(new PreferencesStore(m_folder.File("prefs")));
-        PlayerManager.Initialize();
-        prepare?.Invoke();
-        PlatformServices.Advertising = new ScriptedAdvertising();
         Scene = new MainSceneFixture(beforeOpen: () =>
         {
+            Preferences.Open(new PreferencesStore(m_folder.File("prefs")));
+            prepare?.Invoke();
+            PlatformServices.Advertising = new ScriptedAdvertising();
             Device.Country = country;
             Device.NetworkReachable = () => true;
             Device.UrlOpener = uri =>
@@ -53,7 +50,7 @@ internal sealed class ScreenScene : IDisposable
 
     public MainSceneFixture Scene { get; }
 
-    public LogCapture Log { get; } = new();
+    public LogCapture Log => Scene.World.Log;
 
     public UIManager UI => Scene.UI;
 
@@ -89,17 +86,6 @@ internal sealed class ScreenScene : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
-        PlatformServices.Reset();
-        Device.ResetToMachine();
-        Device.AppVersion = m_previousVersion;
-        PlayerManager.Initialize();
-        PlayerManager.AvailableLevel = 0;
-        if (m_previousStore is not null)
-        {
-            Preferences.Open(m_previousStore);
-        }
-
-        Log.Dispose();
         m_folder.Dispose();
     }
 }

@@ -6,7 +6,6 @@ using Tessella.Tests.Support.Services;
 
 namespace Tessella.Tests.Game.Services;
 
-[Collection(PreferencesFacadeCollection.NAME)]
 public sealed class NotificationTests : ServicesFixture
 {
     private readonly FakeTimers m_timers = new();
@@ -16,7 +15,8 @@ public sealed class NotificationTests : ServicesFixture
     public NotificationTests()
     {
         m_file = new ReminderFile(Path.Combine(DataFolder, ReminderFile.FILE_NAME));
-        PlatformServices.Notifications = new TimerNotificationScheduler(m_file, "tessella-reminder-", ["/opt/tessella/Tessella"], m_timers, () => Now);
+        var scheduler = new TimerNotificationScheduler(m_file, "tessella-reminder-", ["/opt/tessella/Tessella"], m_timers, () => Now);
+        Install(() => PlatformServices.Notifications = scheduler);
     }
 
     private HeadlessHost StartManagers(bool testMode = true) => StartScene(

@@ -1,10 +1,13 @@
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 
 namespace Tessella.Tests.Runtime.Core;
 
 public sealed class DeviceTests : IDisposable
 {
-    public void Dispose() => Device.ResetToMachine();
+    private readonly Engine m_engine = Engine.Create();
+
+    public void Dispose() => m_engine.Dispose();
 
     [Theory]
     [InlineData("ko_KR.UTF-8", SystemLanguage.Korean, "KR")]

@@ -9,6 +9,7 @@ namespace Tessella.Tests.Desktop;
 /// The lobby and its popups in the real window at 540 x 960, for a player record seeded into the config folder;
 /// screenshots go to TESSELLA_LOBBY_SCREENSHOTS when it names a folder.
 /// </summary>
+[Collection(DisplayCollection.NAME)]
 public sealed partial class LobbyWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);

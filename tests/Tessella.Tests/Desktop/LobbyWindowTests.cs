@@ -40,6 +40,8 @@ public sealed partial class LobbyWindowTests : IDisposable
 
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         Assert.DoesNotContain(output.Split('\n'), line => line.Contains("- ERROR]", StringComparison.Ordinal));
+        // Waiting for the main scene and its managers to come is normal and asks no singleton that must exist.
+        Assert.DoesNotContain("Invalid instance", output, StringComparison.Ordinal);
         Assert.Contains("Activate the Subscene - Lobby", output, StringComparison.Ordinal);
         Assert.Contains($"Scroll to - {lastLevel}", output, StringComparison.Ordinal);
         using SKBitmap image = SKBitmap.Decode(screenshot);

@@ -7,7 +7,6 @@ namespace Tessella.Tests.Desktop;
 /// Runs the desktop executable through the start-up scene into the main scene and looks at the screenshot
 /// once the main scene's fade-in is over.
 /// </summary>
-[Collection(DisplayCollection.NAME)]
 public sealed class MainSceneWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);

@@ -4,7 +4,6 @@ using Tessella.Tests.Support;
 namespace Tessella.Tests.Desktop;
 
 /// <summary>Runs the real desktop executable in a window on the current display and looks at what it drew.</summary>
-[Collection(DisplayCollection.NAME)]
 public sealed class WindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);

@@ -35,7 +35,7 @@ public sealed partial class MainScene : Corvel.Scene
     protected override void Start()
     {
         base.Start();
-        bool debugMode = Configure.IsValidInstance && Configure.Instance!.m_isDebugMode;
+        bool debugMode = Configure.TryGetInstance(out Configure? configure) && configure.m_isDebugMode;
         m_devIndicator?.SetActive(debugMode);
         EventBroadcaster.AddListener(EventDefines.UPDATE_OPTIONS, OnUpdateOptions);
         m_subsceneManager ??= GetComponentInChildren<SubsceneManager>(includeInactive: true);
@@ -110,7 +110,7 @@ public sealed partial class MainScene : Corvel.Scene
     /// <summary>A notice opened while another shows would only bring that one to the top; this one waits its turn.</summary>
     private static IEnumerator ShowNoticeWhenFree(string text)
     {
-        while (UIManager.IsValidInstance && UIManager.Instance!.IsOpen(UINoti.LAYER_NAME))
+        while (UIManager.TryGetInstance(out UIManager? ui) && ui.IsOpen(UINoti.LAYER_NAME))
         {
             yield return null;
         }

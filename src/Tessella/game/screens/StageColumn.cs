@@ -49,7 +49,7 @@ public sealed class StageColumn : Behaviour
 
         int last = PlayerManager.LastLevel;
         int available = PlayerManager.AvailableLevel;
-        bool debug = Configure.IsValidInstance && Configure.Instance!.m_isDebugMode;
+        bool debug = Configure.TryGetInstance(out Configure? configure) && configure.m_isDebugMode;
         m_arrowIndicator?.SetActive(level % NO_ARROW_EVERY != 0);
         m_completedIndicator?.SetActive(last >= level);
 

@@ -110,7 +110,7 @@ public sealed class UILobby : UILayer
         UpdateLatestLevel();
         if (m_advertisingRewardText is not null)
         {
-            int count = Configure.IsValidInstance ? Configure.Instance!.GetAdvertisingReward().m_count : 0;
+            int count = Configure.TryGetInstance(out Configure? configure) ? configure.GetAdvertisingReward().m_count : 0;
             m_advertisingRewardText.text = string.Format(CultureInfo.CurrentCulture, "x {0:n0}", count);
         }
 
@@ -160,13 +160,13 @@ public sealed class UILobby : UILayer
 
     public void OnFanPage() => Configure.Instance?.OpenFanPage();
 
-    private static int MaxLevel => Configure.IsValidInstance ? Configure.Instance!.m_maxLevel : 0;
+    private static int MaxLevel => Configure.TryGetInstance(out Configure? configure) ? configure.m_maxLevel : 0;
 
     private static int NextLevel => Math.Min(MaxLevel, PlayerManager.LastLevel + 1);
 
-    private static UILayer? OpenPopup(string name) => UIManager.IsValidInstance ? UIManager.Instance!.Open(name) : null;
+    private static UILayer? OpenPopup(string name) => UIManager.TryGetInstance(out UIManager? ui) ? ui.Open(name) : null;
 
-    private static bool IsRewardedVideoReady => ADManager.IsValidInstance && ADManager.Instance!.IsReadyToRewardAdvertising();
+    private static bool IsRewardedVideoReady => ADManager.TryGetInstance(out ADManager? advertising) && advertising.IsReadyToRewardAdvertising();
 
     private IEnumerator ScrollAfterLayout()
     {

@@ -86,6 +86,34 @@ public sealed class EngineLogTests : IDisposable
         Assert.Equal(["tessella.log"], m_folder.FileNames());
     }
 
+    [Fact]
+    public void The_process_file_takes_the_lines_of_every_engine_and_those_logged_with_no_engine_current()
+    {
+        EngineLog.OpenFile(LogPath);
+        try
+        {
+            EngineLog.Log("from the test's engine");
+            // A thread started without this flow's context has no engine current.
+            var bare = new Thread(() => EngineLog.Log("from no engine"));
+            using (ExecutionContext.SuppressFlow())
+            {
+                bare.Start();
+            }
+
+            Assert.True(bare.Join(TimeSpan.FromSeconds(30)));
+        }
+        finally
+        {
+            EngineLog.CloseFile();
+        }
+
+        string[] lines = File.ReadAllLines(LogPath);
+        Assert.Contains("from the test's engine", lines);
+        Assert.Contains("from no engine", lines);
+        Assert.True(m_log.Contains("from the test's engine"));
+        Assert.False(m_log.Contains("from no engine"));
+    }
+
     private sealed class FullDiskStream : MemoryStream
     {
         public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");

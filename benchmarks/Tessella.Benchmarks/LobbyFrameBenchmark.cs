@@ -28,9 +28,8 @@ public class LobbyFrameBenchmark
     public void Setup()
     {
         EngineLog.EchoToConsole = false;
-        Resources.Root = ResourceFolder.Find();
-        Preferences.Open(new PreferencesStore(m_preferences));
-        m_host = HeadlessHost.Start("MainScene");
+        m_host = HeadlessHost.Start(resourceRoot: ResourceFolder.Find(), setUp: _ => Preferences.Open(new PreferencesStore(m_preferences)));
+        m_host.Engine.SceneManager.OpenNow("MainScene");
         foreach (string manager in new[] { "Managers/Configure", "Managers/TableManager", "Managers/IconTable" })
         {
             GameObject.Instantiate(Resources.Load<GameObject>(manager)!);

@@ -22,6 +22,7 @@ public class PlayerRecordBenchmark
     public void Setup()
     {
         EngineLog.EchoToConsole = false;
+        Engine.Create();
         m_folder = Directory.CreateTempSubdirectory("tessella-bench-").FullName;
         m_store = new PreferencesStore(Path.Combine(m_folder, "prefs"));
         Preferences.Open(m_store);

@@ -39,9 +39,7 @@ public class PopupFrameBenchmark
 
         string quit = File.ReadAllText(Path.Combine(shipped, "UI", "Quit.json"));
         File.WriteAllText(Path.Combine(m_root, "UI", SLOW_POPUP + ".json"), quit.Replace("\"type\": \"UIQuit\",", "\"type\": \"UIQuit\", \"m_openDuration\": 86400,", StringComparison.Ordinal));
-        Resources.Root = m_root;
-
-        m_host = HeadlessHost.Start("MainScene");
+        m_host = HeadlessHost.Start("MainScene", resourceRoot: m_root);
         m_host.Run(1.2f);
         UIManager.MessageBoxIndirect("Caption", "A message under the animating popup.", null, "OK");
         m_host.Run(1f);

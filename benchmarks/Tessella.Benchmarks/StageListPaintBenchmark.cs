@@ -30,8 +30,7 @@ public class StageListPaintBenchmark
     public void Setup()
     {
         EngineLog.EchoToConsole = false;
-        Resources.Root = ResourceFolder.Find();
-        m_host = HeadlessHost.Start("StageListScene");
+        m_host = HeadlessHost.Start("StageListScene", resourceRoot: ResourceFolder.Find());
         m_host.Engine.Step(1f / 60f);
         m_fonts = new FontLibrary();
         m_shaper = new TextShaper(m_fonts);

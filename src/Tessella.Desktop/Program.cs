@@ -15,23 +15,21 @@ internal static class Program
     private static int Main(string[] args)
     {
         CommandLine command = CommandLine.Parse(args);
-        if (command.Answers(Console.Out, Console.Error, Device.AppVersion, out int exitCode))
+        if (command.Answers(Console.Out, Console.Error, Device.ProgramVersion(), out int exitCode))
         {
             return exitCode;
         }
 
-        Device.ProductName = GameIdentity.PRODUCT_NAME;
-        Device.PersistentDataPath = Device.DefaultDataPath(GameIdentity.FOLDER_NAME);
+        string dataPath = Device.DefaultDataPath(GameIdentity.FOLDER_NAME);
         if (command.NotifyId is { } id)
         {
             // Started by a reminder's timer: show that one notification and end, without a window. It logs to
             // standard error only (the timer's journal), so a running game's log file is left alone.
-            return ReminderDelivery.Deliver(id, new ReminderFile(Path.Combine(Device.PersistentDataPath, ReminderFile.FILE_NAME)),
-                new FreedesktopNotificationBus(Device.ProductName));
+            return ReminderDelivery.Deliver(id, new ReminderFile(Path.Combine(dataPath, ReminderFile.FILE_NAME)),
+                new FreedesktopNotificationBus(GameIdentity.PRODUCT_NAME));
         }
 
         WindowClass.Set(GameIdentity.APPLICATION_ID);
-        Configure.DebugModeForThisRun = command.Debug;
         string preferencesPath = PreferencesLocation.DefaultPath(GameIdentity.FOLDER_NAME);
         string configFolder = Path.GetDirectoryName(preferencesPath)!;
 
@@ -55,7 +53,14 @@ internal static class Program
             return 1;
         }
 
-        EngineLog.OpenFile(Path.Combine(Device.PersistentDataPath, LOG_FILE));
+        EngineLog.OpenFile(Path.Combine(dataPath, LOG_FILE));
+
+        // The engine is made here, current on this thread (which runs its frames), and given the desktop's
+        // facts and services before it starts on a worker.
+        Engine engine = Engine.Create();
+        Device.ProductName = GameIdentity.PRODUCT_NAME;
+        Device.PersistentDataPath = dataPath;
+        Configure.DebugModeForThisRun = command.Debug;
         Preferences.Open(new PreferencesStore(preferencesPath));
         DesktopServices.Install(configFolder, LaunchCommand());
         DesktopAudio.Install();
@@ -65,7 +70,7 @@ internal static class Program
         {
             // The engine starts on a worker while this thread makes the window; the game joins it before its first frame.
             var capture = new DesktopScreenCapture();
-            s_engineStart = EngineStart.Begin(FirstScene.Name, Letterbox.Fit(TessellaGame.DEFAULT_WIDTH, TessellaGame.DEFAULT_HEIGHT), capture);
+            s_engineStart = EngineStart.Begin(engine, FirstScene.Name, Letterbox.Fit(TessellaGame.DEFAULT_WIDTH, TessellaGame.DEFAULT_HEIGHT), capture);
             using var game = new TessellaGame(s_engineStart, capture, ScreenshotRequest.FromEnvironment(), FrameStatisticsDisplay.FromSettings(command.Stats), closeSignals);
             game.Run();
             return 0;
@@ -90,9 +95,10 @@ internal static class Program
     {
         EngineLog.Log("The window was closed from outside; ending.");
         s_engineStart?.Wait();
-        if (Engine.HasCurrent)
+        if (s_engineStart is { } start)
         {
-            Engine.Current.NotifyApplicationQuit();
+            start.Engine.MakeCurrent();
+            start.Engine.NotifyApplicationQuit();
         }
 
         Preferences.Save();

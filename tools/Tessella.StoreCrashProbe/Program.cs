@@ -13,6 +13,8 @@ if (args.Length != 1)
     return 2;
 }
 
+// The player manager and the preferences belong to an engine: the probe runs one, without frames.
+Engine.Create();
 EngineLog.EchoToConsole = false;
 PreferencesStore store = new(args[0]);
 Preferences.Open(store);

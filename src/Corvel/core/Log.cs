@@ -2,7 +2,10 @@ using Tessella.Runtime.Core;
 
 namespace Corvel;
 
-/// <summary>The game's logger: a threshold and one fixed line format over the runtime's log channels.</summary>
+/// <summary>
+/// The game's logger: a threshold and one fixed line format over the runtime's log channels. Threshold and clock
+/// belong to the current engine; with none current, everything is written at the local time.
+/// </summary>
 public static class Log
 {
     public enum Level
@@ -16,14 +19,14 @@ public static class Log
 
     private static readonly string[] LEVEL_NAMES = ["FATAL", "ERROR", "WARN", "INFO", "TRACE"];
 
-    private static Level s_level = Level.Trace;
+    private static readonly EngineLocal<Level> s_level = new(static () => Level.Trace);
 
     /// <summary>The clock of the line prefix; tests replace it.</summary>
-    internal static Func<DateTime> s_clock = () => DateTime.Now;
+    internal static readonly EngineLocal<Func<DateTime>> s_clock = new(static () => static () => DateTime.Now);
 
-    public static Level Threshold => s_level;
+    public static Level Threshold => s_level.TryGetValue(out Level level) ? level : Level.Trace;
 
-    public static void SetLevel(Level level) => s_level = level;
+    public static void SetLevel(Level level) => s_level.Value = level;
 
     public static void Fatal(string message, params object[] param) => Write(Level.Fatal, message);
 
@@ -37,12 +40,12 @@ public static class Log
 
     private static void Write(Level level, string message)
     {
-        if (level > s_level)
+        if (level > Threshold)
         {
             return;
         }
 
-        DateTime now = s_clock();
+        DateTime now = s_clock.TryGetValue(out Func<DateTime>? clock) ? clock() : DateTime.Now;
         string prefix = string.Format("[QUARRIER] [{0}:{1}:{2:n00} - {3}]", now.Minute, now.Second, now.Millisecond, LEVEL_NAMES[(int)level]);
         string line = string.Format("{0} {1}", prefix, message);
         switch (level)

@@ -44,7 +44,7 @@ public sealed class ObjectPoolManager : SingletonBehaviour<ObjectPoolManager>
         SpawnImpl(template, position, Quaternion.Identity)?.GetComponent<ParticleSystemPlayer>()?.PlayWithColor(color);
 
     /// <summary>Whether the pool handed out <paramref name="obj"/> and has not had it back.</summary>
-    public static bool IsPooled(GameObject? obj) => obj is not null && IsValidInstance && s_instance!.m_activatedObjects.Contains(obj);
+    public static bool IsPooled(GameObject? obj) => obj is not null && TryGetInstance(out ObjectPoolManager? manager) && manager.m_activatedObjects.Contains(obj);
 
     public static void DestroyWithPool(Component? component)
     {
@@ -56,12 +56,11 @@ public sealed class ObjectPoolManager : SingletonBehaviour<ObjectPoolManager>
 
     public static void DestroyWithPool(GameObject? objectToDestroy)
     {
-        if (!IsValidInstance || objectToDestroy is null)
+        if (objectToDestroy is null || !TryGetInstance(out ObjectPoolManager? manager))
         {
             return;
         }
 
-        ObjectPoolManager manager = s_instance!;
         if (!manager.m_activatedObjects.Contains(objectToDestroy))
         {
             Log.Error("Not managed object - " + objectToDestroy.name);
@@ -108,7 +107,7 @@ public sealed class ObjectPoolManager : SingletonBehaviour<ObjectPoolManager>
             new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
         }
 
-        ObjectPoolManager manager = s_instance!;
+        ObjectPoolManager manager = s_instance.Value!;
         if (!manager.m_cacheTable.TryGetValue(template, out ObjectCache? cache))
         {
             cache = new ObjectCache(template, manager.m_rootTransform ??= manager.transform);

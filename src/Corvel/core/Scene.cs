@@ -15,17 +15,17 @@ public abstract class Scene : Behaviour
     private Sequencer? m_sequencer;
     private List<Sequencer.Processor>? m_processorList;
 
-    /// <summary>Hides the system progress indicator when a sequence ends; the UI manager installs it.</summary>
-    public static Action<bool, bool>? s_showProgress;
+    /// <summary>Hides the system progress indicator when a sequence ends; the engine's UI manager installs it.</summary>
+    public static readonly EngineLocal<Action<bool, bool>?> s_showProgress = new(static () => null);
 
     public static void RegisterSingleton(int order, Action initCallback, string className = "")
     {
-        s_singletonList.Get().Add(new Singleton(order, initCallback, className));
+        s_singletonList.Value.Add(new Singleton(order, initCallback, className));
     }
 
     public static void InitializeSingleton()
     {
-        List<Singleton> pending = s_singletonList.Get();
+        List<Singleton> pending = s_singletonList.Value;
         if (pending.Count == 0)
         {
             return;
@@ -75,7 +75,7 @@ public abstract class Scene : Behaviour
         Log.Trace("End sequenced processor.");
         if (m_sequencer is not null)
         {
-            s_showProgress?.Invoke(false, false);
+            s_showProgress.Value?.Invoke(false, false);
             m_processorList?.Clear();
             m_processorList = null;
             Destroy(m_sequencer.gameObject);

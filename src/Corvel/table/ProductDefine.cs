@@ -34,7 +34,7 @@ public sealed class ProductDefine : Element
     /// <summary>The rewards of the non-empty triples in order 1, 2, 3, from slot 0; the remaining slots are empty.</summary>
     public Reward?[] Products { get; } = new Reward?[MAX_PRODUCT];
 
-    public Sprite? Icon => IconTable.IsValidInstance ? IconTable.Instance!.GetIcon(m_icon, IconTable.Category.Shop) : null;
+    public Sprite? Icon => IconTable.TryGetInstance(out IconTable? icons) ? icons.GetIcon(m_icon, IconTable.Category.Shop) : null;
 
     public string Name => TextTable.Localize(m_nameTag);
 

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 
 namespace Corvel.Table;
@@ -12,7 +13,14 @@ public sealed class TextTable : Table<TextData>
     private SystemLanguage m_curLanguage = SystemLanguage.English;
     private readonly List<SystemLanguage> m_supported = [];
 
-    public static TextTable? Instance { get; private set; }
+    private static readonly EngineLocal<TextTable?> s_instance = new(static () => null);
+
+    /// <summary>The current engine's initialised table, or none.</summary>
+    public static TextTable? Instance
+    {
+        get => s_instance.TryGetValue(out TextTable? table) ? table : null;
+        private set => s_instance.Value = value;
+    }
 
     [return: NotNullIfNotNull(nameof(textId))]
     public static string? Localize(string? textId, string? defaultValue = null) =>

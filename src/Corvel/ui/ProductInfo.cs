@@ -48,7 +48,7 @@ public class ProductInfo : Behaviour
     protected override void Start()
     {
         if (Product is null && !string.IsNullOrEmpty(m_productId)
-            && TableManager.IsValidInstance && TableManager.Instance!.GetInstance<ProductTable>()?.Find(m_productId) is { } product)
+            && TableManager.TryGetInstance(out TableManager? tables) && tables.GetInstance<ProductTable>()?.Find(m_productId) is { } product)
         {
             SetProduct(product);
         }

@@ -41,7 +41,7 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
     private UILayer? m_curHudLayer;
 
     /// <summary>The UI camera; none while no manager exists.</summary>
-    public static Camera? Camera => IsValidInstance ? s_instance!.m_camera : null;
+    public static Camera? Camera => TryGetInstance(out UIManager? manager) ? manager.m_camera : null;
 
     public RatioConfig? CurrentRatioConfig { get; private set; }
 
@@ -96,7 +96,7 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
         m_fadeController?.gameObject.SetActive(false);
         m_blankProgressBar?.SetActive(false);
         m_systemProgressBar?.SetActive(false);
-        Scene.s_showProgress = ShowProgress;
+        Scene.s_showProgress.Value = ShowProgress;
 
         Log.Trace("Camera aspect ratio: " + AspectRatio);
         CurrentRatioConfig = ChooseRatioConfig(m_ratioConfigs, AspectRatio);
@@ -108,9 +108,9 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
 
     protected override void OnDestroy()
     {
-        if (s_instance == this && Scene.s_showProgress == ShowProgress)
+        if (s_instance.Value == this && Scene.s_showProgress.Value == ShowProgress)
         {
-            Scene.s_showProgress = null;
+            Scene.s_showProgress.Value = null;
         }
 
         base.OnDestroy();

@@ -1,12 +1,19 @@
 using Corvel.Table;
+using Tessella.Runtime.Core;
 
 namespace Corvel.UI;
 
 /// <summary>The base of shop screens: tells whether a shop is open and refreshes the balance when one opens.</summary>
 public abstract class UIShop : UILayer
 {
-    /// <summary>True while any shop screen is open.</summary>
-    public static bool IsOpen { get; private set; }
+    private static readonly EngineLocal<bool> s_isOpen = new(static () => false);
+
+    /// <summary>True while any shop screen of the current engine is open.</summary>
+    public static bool IsOpen
+    {
+        get => s_isOpen.TryGetValue(out bool open) && open;
+        private set => s_isOpen.Value = value;
+    }
 
     protected override void OnOpen()
     {

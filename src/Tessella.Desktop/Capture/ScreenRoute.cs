@@ -33,26 +33,27 @@ internal sealed class ScreenRoute(string subscene, string? popup)
     {
         if (!m_entered)
         {
-            if (SubsceneManager.Instance?.Current is { } current && current.Name == IntroSubscene.NAME)
+            // The main scene, and with it the subscene manager, comes a few frames after the start.
+            if (SubsceneManager.TryGetInstance(out SubsceneManager? subscenes) && subscenes.Current is { } current && current.Name == IntroSubscene.NAME)
             {
                 m_entered = true;
                 PlayerManager.Load();
-                SubsceneManager.Instance.Activate(subscene, 0f);
+                subscenes.Activate(subscene, 0f);
                 m_popupAt = popup is null ? -1f : Time.unscaledTime + POPUP_DELAY;
             }
 
             return;
         }
 
-        if (m_popupAt >= 0f && Time.unscaledTime >= m_popupAt && UIManager.IsValidInstance)
+        if (m_popupAt >= 0f && Time.unscaledTime >= m_popupAt && UIManager.TryGetInstance(out UIManager? ui))
         {
             m_popupAt = -1f;
-            OpenPopup(popup!);
+            OpenPopup(ui, popup!);
         }
     }
 
     /// <summary>The game service's popups show what the service answers, as the lobby's buttons open them; others open by name.</summary>
-    private static void OpenPopup(string name)
+    private static void OpenPopup(UIManager ui, string name)
     {
         switch (name)
         {
@@ -63,7 +64,7 @@ internal sealed class ScreenRoute(string subscene, string? popup)
                 main.OpenLeaderboards();
                 break;
             default:
-                UIManager.Instance!.Open(name);
+                ui.Open(name);
                 break;
         }
     }

@@ -9,30 +9,31 @@ namespace Tessella.Runtime.Assets;
 /// Assets loaded by path under the resource folder, without extension, by the type asked for:
 /// <see cref="TextAsset"/> (.json, .txt, .tsv), <see cref="GameObject"/> templates (.json),
 /// <see cref="Sprite"/> (.png with an optional .sprite.json), <see cref="AudioClip"/> (.wav).
-/// A missing or broken asset is reported once and answers none. Loading is safe from any thread.
+/// A missing or broken asset is reported once and answers none. Each engine has its own folder and cache, and
+/// loads on any thread that it is current on.
 /// </summary>
 public static class Resources
 {
-    private static readonly object s_lock = new();
-    private static readonly Dictionary<(Type, string), object?> s_cache = [];
     /// <summary>The shipped resource folder next to the application.</summary>
     public static readonly string DEFAULT_ROOT = Path.Combine(AppContext.BaseDirectory, "resources");
 
-    private static string s_root = DEFAULT_ROOT;
+    private static readonly EngineLocal<Library> s_library = new(static () => new Library());
 
     /// <summary>The resources this thread is loading, outermost first: a template that reaches one of them again is a cycle.</summary>
     [ThreadStatic]
     private static List<(Type, string)>? s_loading;
 
+    /// <summary>The current engine's resource folder; setting it forgets the cached assets.</summary>
     public static string Root
     {
-        get => s_root;
+        get => s_library.Value.Root;
         set
         {
-            lock (s_lock)
+            Library library = s_library.Value;
+            lock (library.Cache)
             {
-                s_root = value;
-                s_cache.Clear();
+                library.Root = value;
+                library.Cache.Clear();
             }
         }
     }
@@ -40,9 +41,10 @@ public static class Resources
     public static T? Load<T>(string path) where T : class
     {
         (Type, string) key = (typeof(T), path);
-        lock (s_lock)
+        Dictionary<(Type, string), object?> cache = s_library.Value.Cache;
+        lock (cache)
         {
-            if (s_cache.TryGetValue(key, out object? cached))
+            if (cache.TryGetValue(key, out object? cached))
             {
                 return (T?)cached;
             }
@@ -67,14 +69,14 @@ public static class Resources
             loading.RemoveAt(loading.Count - 1);
         }
 
-        lock (s_lock)
+        lock (cache)
         {
-            if (s_cache.TryGetValue(key, out object? raced))
+            if (cache.TryGetValue(key, out object? raced))
             {
                 return (T?)raced;
             }
 
-            s_cache[key] = loaded;
+            cache[key] = loaded;
         }
 
         return (T?)loaded;
@@ -314,4 +316,11 @@ public static class Resources
         : type == typeof(AudioClip) ? [".wav"]
         : type == typeof(GameObject) ? [".json"]
         : [".json", ".txt", ".tsv"];
+
+    /// <summary>One engine's resource folder and the assets loaded from it.</summary>
+    private sealed class Library
+    {
+        public string Root = DEFAULT_ROOT;
+        public readonly Dictionary<(Type, string), object?> Cache = [];
+    }
 }

@@ -25,7 +25,7 @@ public sealed class ChangeRecord
     public long TargetsVersion { get; private set; }
 
     /// <summary>The record of the current engine, or none when no engine runs.</summary>
-    internal static ChangeRecord? Existing => Engine.HasCurrent ? Engine.Current.Changes : null;
+    internal static ChangeRecord? Existing => Engine.CurrentOrNull?.Changes;
 
     /// <summary>A change that only alters how <paramref name="component"/> is painted (colours, alpha, fill).</summary>
     internal static void Paint(Component component)

@@ -13,14 +13,17 @@ using Tessella.Runtime.UI.Pointer;
 namespace Tessella.Runtime.Core;
 
 /// <summary>
-/// The frame loop and the engine's systems (the object lifecycle is in Engine.Lifecycle.cs). One engine is current at a time; hosts create it
-/// and run its frames through <see cref="Hosting.FrameProtocol"/>: <see cref="RunFrame"/>, drawing, then <see cref="EndFrame"/>.
+/// The frame loop and the engine's systems (the object lifecycle is in Engine.Lifecycle.cs). An engine owns all the
+/// state of a run; the static faces of the runtime (<see cref="Time"/>, <c>Screen</c>, <c>Input</c>, <c>Resources</c>...)
+/// answer for the current engine, which is current per logical flow (a thread, and the awaits that continue it), so
+/// engines can run side by side. Hosts create it and run its frames through <see cref="Hosting.FrameProtocol"/>:
+/// <see cref="RunFrame"/>, drawing, then <see cref="EndFrame"/>.
 /// Frame order: starts, fixed steps, input, starts, Update, routines, tweens, starts, LateUpdate,
 /// draw preparation | drawing by the host | end-of-frame routines, destruction, scene activation.
 /// </summary>
-public sealed partial class Engine
+public sealed partial class Engine : IDisposable
 {
-    private static Engine? s_current;
+    private static readonly AsyncLocal<Engine?> s_current = new();
 
     private readonly BehaviourList m_update = new(BehaviourCall.Update);
     private readonly BehaviourList m_fixedUpdate = new(BehaviourCall.FixedUpdate);
@@ -38,7 +41,9 @@ public sealed partial class Engine
         // Every system of the engine is made here, and only here. Systems that hook into the same phase of the
         // frame run in the order they are made: input applies the frame's queued events before the event system
         // turns the pointer events among them into UI events.
+        Clock = new FrameClock();                   // advanced as each frame begins
         Changes = new ChangeRecord();               // read by the canvas system and the host
+        View = new ScreenView(Changes);             // set by the host
         InputState = new InputState(this);          // input phase
         EventSystem = new EventSystem(this);        // input phase, after input
         TweenRunner = new TweenRunner(this);        // after Update and routines
@@ -48,9 +53,25 @@ public sealed partial class Engine
         SceneManager = new SceneManager(this);
     }
 
-    public static Engine Current => s_current ?? throw new InvalidOperationException("No engine is running.");
+    /// <summary>The engine current on this logical flow.</summary>
+    public static Engine Current => s_current.Value ?? throw new InvalidOperationException("No engine is current here: create one, or make one current.");
 
-    public static bool HasCurrent => s_current is not null;
+    public static bool HasCurrent => s_current.Value is not null;
+
+    /// <summary>The engine current on this logical flow, or none.</summary>
+    public static Engine? CurrentOrNull => s_current.Value;
+
+    public FrameClock Clock { get; }
+
+    public ScreenView View { get; }
+
+    /// <summary>
+    /// Where this engine's log lines go besides the process's file: its listeners, and stderr unless switched off
+    /// (as it is at first when the process switched it off for lines without an engine).
+    /// </summary>
+    public LogOutput Log { get; } = new() { EchoToConsole = EngineLog.Process.EchoToConsole };
+
+    internal EngineLocalSlots Locals { get; } = new();
 
     public RoutineScheduler Routines { get; }
 
@@ -79,26 +100,39 @@ public sealed partial class Engine
 
     /// <summary>
     /// Creates a fresh engine with an empty scene over the resources under <paramref name="resourceRoot"/> (the
-    /// shipped folder next to the application when none is given), and makes it current. What a run changes
-    /// process-wide starts over too: clock and time scale, screen size, device facts tests replaced, broadcast
-    /// listeners. So one engine never sees the state of the one before.
+    /// shipped folder next to the application when none is given), and makes it current on this flow. It starts
+    /// with nothing of any other engine: its own clock, screen, device facts, services, listeners, singletons and
+    /// resource cache. An engine current here before is left as it is.
     /// </summary>
     public static Engine Create(string? resourceRoot = null)
     {
-        s_current?.Shutdown();
-        Time.Reset();
-        Screen.Reset();
-        Device.ResetToMachine();
-        EventBroadcaster.Clear();
+        var engine = new Engine();
+        engine.MakeCurrent();
         Resources.Root = resourceRoot ?? Resources.DEFAULT_ROOT;
-        s_current = new Engine();
-        s_current.SceneManager.CreateInitialScene();
-        return s_current;
+        engine.SceneManager.CreateInitialScene();
+        return engine;
     }
 
-    /// <summary>Destroys every object of every loaded scene, so nothing of this engine stays alive.</summary>
+    /// <summary>
+    /// Makes this engine current on the calling flow: the thread and what it starts or awaits from now on. A host
+    /// calls it on every thread that runs the engine's frames or touches its state.
+    /// </summary>
+    public void MakeCurrent()
+    {
+        if (s_current.Value != this)
+        {
+            s_current.Value = this;
+        }
+    }
+
+    /// <summary>
+    /// Destroys every object of every loaded scene and forgets every engine-local value, so nothing of this
+    /// engine stays alive. It is no longer current on the calling flow; an engine current there before stays so.
+    /// </summary>
     public void Shutdown()
     {
+        Engine? previous = s_current.Value;
+        MakeCurrent();
         foreach (Scene scene in SceneManager.LoadedScenes().ToArray())
         {
             foreach (GameObject root in scene.RootObjects.ToArray())
@@ -108,7 +142,12 @@ public sealed partial class Engine
         }
 
         m_destroyQueue.Clear();
+        Locals.Clear();
+        s_current.Value = previous == this ? null : previous;
     }
+
+    /// <summary>Shuts the engine down (<see cref="Shutdown"/>).</summary>
+    public void Dispose() => Shutdown();
 
     public void AddFrameHook(FramePhase phase, Action hook) => m_hooks[(int)phase].Add(hook);
 
@@ -117,9 +156,11 @@ public sealed partial class Engine
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Runs the frame up to drawing, advancing the clock by <paramref name="unscaledDelta"/> real seconds.</summary>
+    /// <remarks>The engine is made current on the calling flow first.</remarks>
     public void RunFrame(float unscaledDelta)
     {
-        Time.BeginFrame(unscaledDelta);
+        MakeCurrent();
+        Clock.BeginFrame(unscaledDelta);
         RunStarts();
         RunFixedSteps();
         RunHooks(FramePhase.Input);
@@ -135,6 +176,7 @@ public sealed partial class Engine
     /// <summary>Finishes the frame after drawing.</summary>
     public void EndFrame()
     {
+        MakeCurrent();
         Routines.ResumeEndOfFrame();
         RunHooks(FramePhase.EndOfFrame);
         FlushDestroyQueue();
@@ -202,16 +244,16 @@ public sealed partial class Engine
 
     private void RunFixedSteps()
     {
-        m_fixedAccumulator += Time.deltaTime;
-        float step = Time.fixedDeltaTime;
+        m_fixedAccumulator += Clock.deltaTime;
+        float step = Clock.fixedDeltaTime;
         int guard = 0;
         while (m_fixedAccumulator >= step - 1e-6f && guard++ < 20)
         {
             m_fixedAccumulator -= step;
             m_fixedClock += step;
-            Time.EnterFixedStep(m_fixedClock);
+            Clock.EnterFixedStep(m_fixedClock);
             m_fixedUpdate.Run();
-            Time.LeaveFixedStep();
+            Clock.LeaveFixedStep();
         }
 
         // What the step limit left over is dropped, so a slow frame never leaves a backlog behind.

@@ -1,26 +1,48 @@
 namespace Tessella.Runtime.Core;
 
 /// <summary>
-/// State that belongs to one engine, for the layers above the runtime (registrations, caches): made for the
-/// current engine when first asked for and started over when another engine becomes current, so nothing of
-/// one engine leaks into the next. The engine's own systems are made by the engine itself.
+/// State that belongs to one engine, for the systems that live outside the engine class (registrations, caches,
+/// installed services): each engine keeps its own value in a slot of its own, made when first asked for, so
+/// engines that run side by side (on one thread in turn, or on several at once) never see each other's values.
 /// </summary>
-public sealed class EngineLocal<T>(Func<T> create) where T : class
+public sealed class EngineLocal<T> : IEngineLocal
 {
-    private Engine? m_engine;
-    private T? m_value;
+    private readonly Func<T> m_create;
 
-    /// <summary>The state of the current engine, made now if it has none yet.</summary>
-    public T Get()
+    public EngineLocal(Func<T> create)
     {
-        Engine engine = Engine.Current;
-        if (m_engine != engine || m_value is null)
+        m_create = create;
+        Slot = EngineLocalSlots.Allocate();
+    }
+
+    public int Slot { get; }
+
+    /// <summary>The value of the current engine, made now if it has none yet.</summary>
+    public T Value
+    {
+        get => In(Engine.Current).Value;
+        set => In(Engine.Current).Value = value;
+    }
+
+    /// <summary>The value of the current engine; false, with the default, when no engine is current.</summary>
+    public bool TryGetValue(out T value)
+    {
+        if (Engine.CurrentOrNull is { } engine)
         {
-            m_engine = engine;
-            m_value = null;
-            m_value = create();
+            value = In(engine).Value;
+            return true;
         }
 
-        return m_value;
+        value = default!;
+        return false;
+    }
+
+    object IEngineLocal.CreateCell() => new Cell(m_create());
+
+    private Cell In(Engine engine) => (Cell)engine.Locals.GetOrCreate(this);
+
+    private sealed class Cell(T value)
+    {
+        public T Value = value;
     }
 }

@@ -3,12 +3,13 @@ using Tessella.Runtime.Core;
 namespace Tessella.Runtime.Events;
 
 /// <summary>
-/// The global string-keyed event broadcaster. Listeners are delivered synchronously in the
+/// The string-keyed event broadcaster of the current engine. Listeners are delivered synchronously in the
 /// order they registered; a listener may add or remove listeners while it runs.
 /// </summary>
 public static class EventBroadcaster
 {
-    private static readonly Dictionary<string, List<Delegate>> s_listeners = new(StringComparer.Ordinal);
+    private static readonly EngineLocal<Dictionary<string, List<Delegate>>> s_listenersOfEngine =
+        new(static () => new Dictionary<string, List<Delegate>>(StringComparer.Ordinal));
 
     public static void AddListener(string eventName, Action handler) => Add(eventName, handler);
 
@@ -49,17 +50,20 @@ public static class EventBroadcaster
     }
 
     public static int ListenerCount(string eventName) =>
-        s_listeners.TryGetValue(eventName, out List<Delegate>? list) ? list.Count : 0;
+        Listeners.TryGetValue(eventName, out List<Delegate>? list) ? list.Count : 0;
 
-    /// <summary>Forgets every listener (a fresh game session, for instance in tests).</summary>
-    public static void Clear() => s_listeners.Clear();
+    /// <summary>Forgets every listener of the current engine.</summary>
+    public static void Clear() => Listeners.Clear();
+
+    private static Dictionary<string, List<Delegate>> Listeners => s_listenersOfEngine.Value;
 
     private static void Add(string eventName, Delegate handler)
     {
-        if (!s_listeners.TryGetValue(eventName, out List<Delegate>? list))
+        Dictionary<string, List<Delegate>> listeners = Listeners;
+        if (!listeners.TryGetValue(eventName, out List<Delegate>? list))
         {
             list = [];
-            s_listeners.Add(eventName, list);
+            listeners.Add(eventName, list);
         }
 
         list.Add(handler);
@@ -67,7 +71,7 @@ public static class EventBroadcaster
 
     private static void Remove(string eventName, Delegate handler)
     {
-        if (s_listeners.TryGetValue(eventName, out List<Delegate>? list))
+        if (Listeners.TryGetValue(eventName, out List<Delegate>? list))
         {
             list.Remove(handler);
         }
@@ -75,7 +79,7 @@ public static class EventBroadcaster
 
     private static Delegate[] Snapshot(string eventName, BroadcastMode mode)
     {
-        if (s_listeners.TryGetValue(eventName, out List<Delegate>? list) && list.Count > 0)
+        if (Listeners.TryGetValue(eventName, out List<Delegate>? list) && list.Count > 0)
         {
             return list.ToArray();
         }

@@ -11,7 +11,7 @@ namespace Tessella.Runtime.Hosting;
 /// before a step. Scene loads complete deterministically on the next frame.
 /// Screen captures write an image of one colour (<see cref="SolidColorScreenCapture"/>), as nothing is drawn.
 /// Nothing reaches outside the process: advertising offers breaks (<see cref="BreakAdvertising"/>, no network)
-/// and every other platform service is not available, unless one was installed before the host started.
+/// and every other platform service is not available, unless the caller's set-up installed one.
 /// </summary>
 public sealed class HeadlessHost : IFrameHost
 {
@@ -30,12 +30,17 @@ public sealed class HeadlessHost : IFrameHost
 
     /// <summary>
     /// Creates a fresh engine over the resources under <paramref name="resourceRoot"/> (the shipped folder when
-    /// none is given); opens <paramref name="firstScene"/> when given.
+    /// none is given), current on this flow; opens <paramref name="firstScene"/> when given.
     /// </summary>
-    public static HeadlessHost Start(string? firstScene = null, float frameTime = 1f / 60f, string? resourceRoot = null)
+    /// <param name="setUp">
+    /// Runs on the fresh engine before the host installs anything: the caller's own device facts, services and log
+    /// listeners, which the host leaves in place.
+    /// </param>
+    public static HeadlessHost Start(string? firstScene = null, float frameTime = 1f / 60f, string? resourceRoot = null, Action<Engine>? setUp = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
         var host = new HeadlessHost(Engine.Create(resourceRoot), frameTime);
+        setUp?.Invoke(host.Engine);
         host.Engine.SceneManager.LoadSynchronously = true;
         ScreenCapture.Current = new SolidColorScreenCapture(host.Engine);
         PlatformServices.InstallWhereMissing(new BreakAdvertising(), new AbsentService("the headless host has no such service"));

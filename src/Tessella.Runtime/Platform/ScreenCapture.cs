@@ -2,10 +2,16 @@ using Tessella.Runtime.Core;
 
 namespace Tessella.Runtime.Platform;
 
-/// <summary>The host's screen capture; without a host, captures fail with a logged error.</summary>
+/// <summary>The current engine's screen capture, as its host installed it; without a host, captures fail with a logged error.</summary>
 public static class ScreenCapture
 {
-    public static IScreenCapture Current { get; set; } = new Unavailable();
+    private static readonly EngineLocal<IScreenCapture> s_current = new(static () => new Unavailable());
+
+    public static IScreenCapture Current
+    {
+        get => s_current.Value;
+        set => s_current.Value = value;
+    }
 
     private sealed class Unavailable : IScreenCapture
     {

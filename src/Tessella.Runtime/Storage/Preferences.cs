@@ -3,22 +3,22 @@ using Tessella.Runtime.Core;
 namespace Tessella.Runtime.Storage;
 
 /// <summary>
-/// The game's access to the preferences store that the host opened at start. Before a store
-/// is open, reads answer their defaults and writes are reported and dropped.
+/// The game's access to the preferences store that the host opened in the current engine at start. Before a
+/// store is open, reads answer their defaults and writes are reported and dropped.
 /// </summary>
 public static class Preferences
 {
-    private static PreferencesStore? s_store;
+    private static readonly EngineLocal<PreferencesStore?> s_opened = new(static () => null);
 
-    public static PreferencesStore? Current => s_store;
+    public static PreferencesStore? Current => s_opened.Value;
 
-    public static void Open(PreferencesStore store) => s_store = store;
+    public static void Open(PreferencesStore store) => s_opened.Value = store;
 
-    public static int GetInt(string key, int defaultValue = 0) => s_store?.GetInt(key, defaultValue) ?? defaultValue;
+    public static int GetInt(string key, int defaultValue = 0) => Current?.GetInt(key, defaultValue) ?? defaultValue;
 
-    public static float GetFloat(string key, float defaultValue = 0f) => s_store?.GetFloat(key, defaultValue) ?? defaultValue;
+    public static float GetFloat(string key, float defaultValue = 0f) => Current?.GetFloat(key, defaultValue) ?? defaultValue;
 
-    public static string GetString(string key, string defaultValue = "") => s_store?.GetString(key, defaultValue) ?? defaultValue;
+    public static string GetString(string key, string defaultValue = "") => Current?.GetString(key, defaultValue) ?? defaultValue;
 
     public static void SetInt(string key, int value) => RequireStore($"the value of \"{key}\"")?.SetInt(key, value);
 
@@ -26,7 +26,7 @@ public static class Preferences
 
     public static void SetString(string key, string value) => RequireStore($"the value of \"{key}\"")?.SetString(key, value);
 
-    public static bool HasKey(string key) => s_store?.HasKey(key) ?? false;
+    public static bool HasKey(string key) => Current?.HasKey(key) ?? false;
 
     public static void DeleteKey(string key) => RequireStore($"the deletion of \"{key}\"")?.DeleteKey(key);
 
@@ -35,11 +35,12 @@ public static class Preferences
 
     private static PreferencesStore? RequireStore(string change)
     {
-        if (s_store == null)
+        PreferencesStore? store = Current;
+        if (store == null)
         {
             EngineLog.LogError($"No preferences store is open; {change} is not kept.");
         }
 
-        return s_store;
+        return store;
     }
 }

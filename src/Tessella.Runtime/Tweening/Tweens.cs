@@ -11,8 +11,14 @@ namespace Tessella.Runtime.Tweening;
 /// </summary>
 public static class Tweens
 {
-    /// <summary>The ease of new tweens (sequences and punches excepted, which are linear).</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    private static readonly EngineLocal<Ease> s_defaultEase = new(static () => Ease.OutQuad);
+
+    /// <summary>The ease of the current engine's new tweens (sequences and punches excepted, which are linear).</summary>
+    public static Ease DefaultEase
+    {
+        get => s_defaultEase.Value;
+        set => s_defaultEase.Value = value;
+    }
 
     public static Tween To(Func<float> getter, Action<float> setter, float to, float duration) =>
         new ValueTween<float, FloatMath>(getter, setter, to, duration);

@@ -10,16 +10,14 @@ namespace Tessella.Runtime.UI;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static Camera? s_main;
-    private static Engine? s_mainEngine;
+    private static readonly EngineLocal<Camera?> s_main = new(static () => null);
 
     [SerializeField] private float m_orthographicSize = 6.4f;
     [SerializeField] private Color m_backgroundColor = Color.black;
     [SerializeField] private bool m_isMain = true;
 
-    /// <summary>The first enabled camera marked main.</summary>
-    public static Camera? main =>
-        Alive(s_main) && s_main!.isActiveAndEnabled && Engine.HasCurrent && s_mainEngine == Engine.Current ? s_main : null;
+    /// <summary>The current engine's first enabled camera marked main.</summary>
+    public static Camera? main => s_main.TryGetValue(out Camera? camera) && Alive(camera) && camera!.isActiveAndEnabled ? camera : null;
 
     public float orthographicSize
     {
@@ -67,16 +65,15 @@ public sealed class Camera : Behaviour
     {
         if (m_isMain && main is null)
         {
-            s_main = this;
-            s_mainEngine = Engine.Current;
+            s_main.Value = this;
         }
     }
 
     protected internal override void OnDisable()
     {
-        if (s_main == this)
+        if (s_main.TryGetValue(out Camera? camera) && camera == this)
         {
-            s_main = null;
+            s_main.Value = null;
         }
     }
 }

@@ -1,14 +1,22 @@
 using System.Numerics;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Runtime.UI;
 
 /// <summary>
-/// Measures texts for layout. The desktop host installs one that shapes with the real fonts; without a
-/// host, an estimate of 0.55 em per character and 1.2 em per line serves.
+/// Measures texts for layout. The desktop host installs one in its engine that shapes with the real fonts;
+/// without a host, an estimate of 0.55 em per character and 1.2 em per line serves.
 /// </summary>
 public abstract class TextMeasurer
 {
-    public static TextMeasurer Current { get; set; } = new Estimating();
+    private static readonly EngineLocal<TextMeasurer> s_current = new(static () => new Estimating());
+
+    /// <summary>The current engine's measurer.</summary>
+    public static TextMeasurer Current
+    {
+        get => s_current.Value;
+        set => s_current.Value = value;
+    }
 
     /// <summary>The size of the text laid out within <paramref name="maxWidth"/> (infinity: no wrapping).</summary>
     public abstract Vector2 Measure(Text text, float maxWidth);

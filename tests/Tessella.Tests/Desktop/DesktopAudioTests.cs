@@ -13,7 +13,6 @@ public sealed class DesktopAudioTests : IDisposable
     private const float FRAME = 0.25f;
 
     private readonly TestWorld m_world = new();
-    private readonly IAudioDevice m_previousDevice = AudioOutput.Device;
     private readonly AudioClip m_clip;
 
     public DesktopAudioTests()
@@ -24,7 +23,6 @@ public sealed class DesktopAudioTests : IDisposable
 
     public void Dispose()
     {
-        AudioOutput.Install(m_previousDevice);
         m_world.Dispose();
     }
 

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using SkiaSharp;
 using Tessella.Runtime.Storage;
 using Tessella.Tests.Support;
@@ -9,12 +8,9 @@ namespace Tessella.Tests.Desktop;
 /// The lobby and its popups in the real window at 540 x 960, for a player record seeded into the config folder;
 /// screenshots go to TESSELLA_LOBBY_SCREENSHOTS when it names a folder.
 /// </summary>
-public sealed partial class LobbyWindowTests : IDisposable
+public sealed class LobbyWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    // Window pixels over the stage list, away from its cells' edges.
-    private static readonly (int X, int Y) ListLow = (270, 640);
-    private static readonly (int X, int Y) ListHigh = (270, 240);
     private readonly string m_folder = Directory.CreateTempSubdirectory("tessella-lobby-window-").FullName;
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
@@ -30,7 +26,7 @@ public sealed partial class LobbyWindowTests : IDisposable
     public void The_lobby_and_its_popups_show_without_errors(int lastLevel, string route)
     {
         Skip.IfNot(DesktopRun.HasDisplay, DesktopRun.NO_DISPLAY);
-        SeedPlayer(lastLevel);
+        SeedPlayer(m_folder, lastLevel);
         string? keep = Environment.GetEnvironmentVariable("TESSELLA_LOBBY_SCREENSHOTS");
         string screenshot = Path.Combine(keep ?? m_folder, $"lobby-{lastLevel}-{route.Replace('/', '-')}.png");
 
@@ -39,53 +35,19 @@ public sealed partial class LobbyWindowTests : IDisposable
 
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         Assert.DoesNotContain(output.Split('\n'), line => line.Contains("- ERROR]", StringComparison.Ordinal));
+        // Waiting for the main scene and its managers to come is normal and asks no singleton that must exist.
+        Assert.DoesNotContain("Invalid instance", output, StringComparison.Ordinal);
         Assert.Contains("Activate the Subscene - Lobby", output, StringComparison.Ordinal);
         Assert.Contains($"Scroll to - {lastLevel}", output, StringComparison.Ordinal);
         using SKBitmap image = SKBitmap.Decode(screenshot);
         Assert.Equal((540, 960), (image.Width, image.Height));
     }
 
-    [SkippableFact]
-    public void The_stage_list_follows_a_real_drag_up_and_the_wheel_turned_up()
-    {
-        using XTestDriver? driver = XTestDriver.TryOpen(out string whyNot);
-        Skip.If(driver is null, whyNot);
-        SeedPlayer(37);
-        using var game = new DesktopSession(m_folder, new Dictionary<string, string> { ["TESSELLA_SHOW"] = "Lobby" });
-        IntPtr window = IntPtr.Zero;
-        Assert.True(game.WaitUntil(() => (window = driver!.FindWindow(game.Id)) != IntPtr.Zero, Timeout), $"no window:\n{game.Output}");
-        int start = NextRest(game, 0);
-        // The window settles after it shows.
-        Thread.Sleep(2000);
-        driver!.Focus(window);
-        (int X, int Y) origin = driver.Origin(window);
-
-        driver.Drag((origin.X + ListLow.X, origin.Y + ListLow.Y), (origin.X + ListHigh.X, origin.Y + ListHigh.Y));
-        int dragged = NextRest(game, 1);
-        driver.Wheel(origin.X + ListLow.X, origin.Y + ListLow.Y, notches: 12);
-        int wheeled = NextRest(game, 2);
-
-        // The player's area first (the row above level 37's), later levels after the drag, earlier ones after the wheel.
-        Assert.Equal(21, start);
-        Assert.True(dragged > start, $"the drag left the list at level {dragged}:\n{game.Output}");
-        Assert.True(wheeled < dragged, $"the wheel left the list at level {wheeled}:\n{game.Output}");
-    }
-
-    /// <summary>Waits for the list's rest line after the <paramref name="seen"/> already read and answers its top level.</summary>
-    private static int NextRest(DesktopSession game, int seen)
-    {
-        Assert.True(game.WaitUntil(() => RestLine().Matches(game.Output).Count > seen, Timeout), $"the list did not come to rest:\n{game.Output}");
-        return int.Parse(RestLine().Matches(game.Output)[seen].Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    [GeneratedRegex(@"Stage list rests with level (\d+) at the top\.")]
-    private static partial Regex RestLine();
-
     /// <summary>
     /// A player who has cleared levels 1 to <paramref name="lastLevel"/> and agreed to the terms (no consent popup over
     /// the lobby in any locale), in the preferences file the game will open.
     /// </summary>
-    private void SeedPlayer(int lastLevel)
+    internal static void SeedPlayer(string folder, int lastLevel)
     {
         var player = Tessella.Player.CreateNew();
         for (int level = 1; level <= lastLevel; level++)
@@ -93,7 +55,7 @@ public sealed partial class LobbyWindowTests : IDisposable
             player.m_levelRecords.Add(new Tessella.Level(level, 40f, level % 3));
         }
 
-        var store = new PreferencesStore(PreferencesLocation.DefaultPath(Path.Combine(m_folder, "config"), m_folder, "tessella"));
+        var store = new PreferencesStore(PreferencesLocation.DefaultPath(Path.Combine(folder, "config"), folder, "tessella"));
         store.SetString(Tessella.PlayerManager.FILE_NAME, Tessella.PlayerManager.Encode(player));
         store.SetInt(Corvel.Options.TERMS_KEY, 1);
         Assert.True(store.Flush());

@@ -27,8 +27,8 @@ internal sealed class NewPlayerGame : IDisposable
     public void Start()
     {
         m_world?.Dispose();
-        m_preferences.Open();
         m_world = new TestWorld(TestWorld.AllGameFolders);
+        m_preferences.Open();
         Device.Country = "US";
         World.InstallLocalServices();
         Assert.True(World.Open("IntroScene"));

@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Tessella.Tests.Support;
 
 /// <summary>
-/// Runs the real desktop executable on the current display with its data and config folders inside
-/// <paramref name="folder"/>, until it saves a screenshot after <paramref name="exitAfterSeconds"/> and quits (or <paramref name="timeout"/> passes).
+/// Runs the real desktop executable with its data and config folders inside <paramref name="folder"/>: on a display
+/// of its own until it saves a screenshot after <paramref name="exitAfterSeconds"/> and quits (or
+/// <paramref name="timeout"/> passes), or on the current display to be driven (<see cref="Start"/>).
 /// </summary>
 public static class DesktopRun
 {
@@ -16,7 +17,10 @@ public static class DesktopRun
     public static (int ExitCode, string Output) Run(string folder, string screenshot, TimeSpan timeout, double exitAfterSeconds,
         IReadOnlyDictionary<string, string>? environment = null)
     {
-        using Process process = Process.Start(StartInfo(folder, ScreenshotEnvironment(screenshot, exitAfterSeconds, environment)))!;
+        using var display = new PrivateDisplay();
+        var variables = ScreenshotEnvironment(screenshot, exitAfterSeconds, environment);
+        variables["DISPLAY"] = display.Name;
+        using Process process = Process.Start(StartInfo(folder, variables))!;
         return WaitForExit(process, timeout);
     }
 

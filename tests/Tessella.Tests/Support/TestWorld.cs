@@ -11,7 +11,8 @@ namespace Tessella.Tests.Support;
 /// <summary>
 /// A fresh engine on the headless host at 60 frames per second, over a temporary resource folder into which
 /// the files of the shipped folders named at creation are linked and tests write their own assets (a written
-/// file replaces the link, never the shipped file), with the log captured.
+/// file replaces the link, never the shipped file), with the log captured. The engine is current on the flow that
+/// made the world, and on any flow that runs its frames.
 /// The pointer is driven through the same input queue as the desktop: a <see cref="Vector2"/> is a screen
 /// point in pixels (y-up), a <see cref="Vector3"/> a world point seen through the main camera. Every pointer
 /// helper runs one frame after queueing its event. Scene loads complete on the next frame, as the headless host
@@ -34,7 +35,13 @@ public sealed class TestWorld : IDisposable
             LinkFiles(Path.Combine(GameRoot, folder), Path.Combine(Root, folder));
         }
 
-        m_host = HeadlessHost.Start(frameTime: FRAME, resourceRoot: Root);
+        LogCapture? log = null;
+        m_host = HeadlessHost.Start(frameTime: FRAME, resourceRoot: Root, setUp: engine =>
+        {
+            log = new LogCapture(engine);
+            TestDataFolder.Redirect();
+        });
+        Log = log!;
     }
 
     /// <summary>The game's shipped resource folder, as copied next to the test assembly.</summary>
@@ -48,7 +55,7 @@ public sealed class TestWorld : IDisposable
     /// <summary>The temporary resource folder.</summary>
     public string Root { get; }
 
-    public LogCapture Log { get; } = new();
+    public LogCapture Log { get; }
 
     /// <summary>Seconds of frames run so far.</summary>
     public float Elapsed => m_frames * FRAME;
@@ -184,9 +191,8 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        Engine.Shutdown();
-        PlatformServices.Reset();
         Log.Dispose();
+        Engine.Shutdown();
         try
         {
             Directory.Delete(Root, recursive: true);

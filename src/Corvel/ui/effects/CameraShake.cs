@@ -13,7 +13,7 @@ public sealed class CameraShake : Behaviour
 {
     private const float REST_THRESHOLD = 0.01f;
 
-    private static CameraShake? s_instance;
+    private static readonly EngineLocal<CameraShake?> s_instance = new(static () => null);
 
     public bool debugMode;
     public float shakeAmount;
@@ -29,7 +29,8 @@ public sealed class CameraShake : Behaviour
     private float m_defValue;
     private Camera? m_camera;
 
-    public static CameraShake? Instance => Alive(s_instance) ? s_instance : null;
+    /// <summary>The current engine's latest shake, or none.</summary>
+    public static CameraShake? Instance => s_instance.TryGetValue(out CameraShake? shake) && Alive(shake) ? shake : null;
 
     /// <summary>Shakes with the current amount and strength as the start values.</summary>
     public void ShakeCamera()
@@ -50,7 +51,7 @@ public sealed class CameraShake : Behaviour
         ShakeCamera();
     }
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => s_instance.Value = this;
 
     protected override void Start()
     {
@@ -73,9 +74,9 @@ public sealed class CameraShake : Behaviour
 
     protected override void OnDestroy()
     {
-        if (s_instance == this)
+        if (s_instance.Value == this)
         {
-            s_instance = null;
+            s_instance.Value = null;
         }
     }
 

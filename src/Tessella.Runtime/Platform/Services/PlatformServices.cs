@@ -3,67 +3,60 @@ using Tessella.Runtime.Core;
 namespace Tessella.Runtime.Platform.Services;
 
 /// <summary>
-/// The platform services the game uses, each behind its interface, as the host installed them: the desktop its
-/// own, the headless host its headless ones, tests their fakes. A service that no host installed is reported
-/// once in the log and is not available (<see cref="AbsentService"/>).
+/// The platform services the game uses, each behind its interface, as the host installed them in the current
+/// engine: the desktop its own, the headless host its headless ones, tests their fakes. A service that no host
+/// installed is reported once in the log and is not available (<see cref="AbsentService"/>).
 /// </summary>
 public static class PlatformServices
 {
-    private static IAdvertisingProvider? s_advertising;
-    private static IAppEvents? s_appEvents;
-    private static IRemoteConfig? s_remoteConfig;
-    private static INotificationScheduler? s_notifications;
-    private static IGameService? s_gameService;
-    private static IShareSheet? s_shareSheet;
-    private static IUsageStatistics? s_usageStatistics;
-    private static IUrlOpener? s_urlOpener;
+    private static readonly EngineLocal<Installed> s_installed = new(static () => new Installed());
 
     public static IAdvertisingProvider Advertising
     {
-        get => s_advertising ??= Missing("advertising");
-        set => s_advertising = value;
+        get => Services.Advertising ??= Missing("advertising");
+        set => Services.Advertising = value;
     }
 
     public static IAppEvents AppEvents
     {
-        get => s_appEvents ??= Missing("app events");
-        set => s_appEvents = value;
+        get => Services.AppEvents ??= Missing("app events");
+        set => Services.AppEvents = value;
     }
 
     public static IRemoteConfig RemoteConfig
     {
-        get => s_remoteConfig ??= Missing("remote configuration");
-        set => s_remoteConfig = value;
+        get => Services.RemoteConfig ??= Missing("remote configuration");
+        set => Services.RemoteConfig = value;
     }
 
     public static INotificationScheduler Notifications
     {
-        get => s_notifications ??= Missing("notifications");
-        set => s_notifications = value;
+        get => Services.Notifications ??= Missing("notifications");
+        set => Services.Notifications = value;
     }
 
     public static IGameService GameService
     {
-        get => s_gameService ??= Missing("game service");
-        set => s_gameService = value;
+        get => Services.GameService ??= Missing("game service");
+        set => Services.GameService = value;
     }
 
     public static IShareSheet ShareSheet
     {
-        get => s_shareSheet ??= Missing("sharing");
-        set => s_shareSheet = value;
+        get => Services.ShareSheet ??= Missing("sharing");
+        set => Services.ShareSheet = value;
     }
 
     public static IUsageStatistics UsageStatistics
     {
-        get => s_usageStatistics ??= Missing("usage statistics");
-        set => s_usageStatistics = value;
+        get => Services.UsageStatistics ??= Missing("usage statistics");
+        set => Services.UsageStatistics = value;
     }
 
     public static IUrlOpener UrlOpener
     {
-        get => s_urlOpener ??= Missing("web browser");
-        set => s_urlOpener = value;
+        get => Services.UrlOpener ??= Missing("web browser");
+        set => Services.UrlOpener = value;
     }
 
     /// <summary>
@@ -72,33 +65,39 @@ public static class PlatformServices
     /// </summary>
     public static void InstallWhereMissing(IAdvertisingProvider advertising, AbsentService absent)
     {
-        s_advertising ??= advertising;
-        s_appEvents ??= absent;
-        s_remoteConfig ??= absent;
-        s_notifications ??= absent;
-        s_gameService ??= absent;
-        s_shareSheet ??= absent;
-        s_usageStatistics ??= absent;
-        s_urlOpener ??= absent;
+        Installed services = s_installed.Value;
+        services.Advertising ??= advertising;
+        services.AppEvents ??= absent;
+        services.RemoteConfig ??= absent;
+        services.Notifications ??= absent;
+        services.GameService ??= absent;
+        services.ShareSheet ??= absent;
+        services.UsageStatistics ??= absent;
+        services.UrlOpener ??= absent;
     }
 
-    /// <summary>Forgets every installed service.</summary>
-    public static void Reset()
-    {
-        s_advertising = null;
-        s_appEvents = null;
-        s_remoteConfig = null;
-        s_notifications = null;
-        s_gameService = null;
-        s_shareSheet = null;
-        s_usageStatistics = null;
-        s_urlOpener = null;
-    }
+    /// <summary>Forgets every service installed in the current engine.</summary>
+    public static void Reset() => s_installed.Value = new Installed();
+
+    private static Installed Services => s_installed.Value;
 
     private static AbsentService Missing(string service)
     {
         var absent = new AbsentService($"no {service} service was installed by the host");
         EngineLog.LogError($"The game used {service}, but {absent.Reason}; it is not available.");
         return absent;
+    }
+
+    /// <summary>The services installed in one engine.</summary>
+    private sealed class Installed
+    {
+        public IAdvertisingProvider? Advertising;
+        public IAppEvents? AppEvents;
+        public IRemoteConfig? RemoteConfig;
+        public INotificationScheduler? Notifications;
+        public IGameService? GameService;
+        public IShareSheet? ShareSheet;
+        public IUsageStatistics? UsageStatistics;
+        public IUrlOpener? UrlOpener;
     }
 }

@@ -31,6 +31,8 @@ public abstract class Board : Behaviour
 
     private static readonly Quaternion ROTATED = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
 
+    private static readonly EngineLocal<Board?> s_instance = new(static () => null);
+
     [SerializeField] protected Piece? m_piecePrefab;
     [SerializeField] protected Tile? m_tileNormal;
     [SerializeField] protected Tile? m_hitTile;
@@ -50,7 +52,11 @@ public abstract class Board : Behaviour
     private readonly List<Vector2> m_matchPositions = [];
 
     /// <summary>The board that became active most recently; none once any board is destroyed.</summary>
-    public static Board? Instance { get; private set; }
+    public static Board? Instance
+    {
+        get => s_instance.TryGetValue(out Board? board) ? board : null;
+        private set => s_instance.Value = value;
+    }
 
     public int Level { get; protected set; }
 

@@ -36,7 +36,7 @@ public sealed partial class PlayBoard
     protected override LevelData? LoadLevel(int level)
     {
         string editFile = GetEditFilePathName(level);
-        if (Configure.IsValidInstance && Configure.Instance!.m_isDebugMode && File.Exists(editFile))
+        if (Configure.TryGetInstance(out Configure? configure) && configure.m_isDebugMode && File.Exists(editFile))
         {
             return ReadLevelFile(editFile);
         }

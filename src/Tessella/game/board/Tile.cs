@@ -70,7 +70,7 @@ public class Tile : Behaviour, IReusableObject, IPointerDownHandler, IDragHandle
             return;
         }
 
-        m_image.color = Configure.IsValidInstance ? Configure.Instance!.GetElementColor(id) : Color.white;
+        m_image.color = Configure.TryGetInstance(out Configure? configure) ? configure.GetElementColor(id) : Color.white;
         if (m_cueImage is not null)
         {
             m_cueImage.sprite = id >= 0 && id < m_cueSprites.Length ? m_cueSprites[id] : null;

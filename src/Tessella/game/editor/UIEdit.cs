@@ -260,7 +260,7 @@ public sealed class UIEdit : UIPlay
     protected override void OnOpen()
     {
         base.OnOpen();
-        int colours = Configure.IsValidInstance ? Configure.Instance!.GetElementColorCount() : 0;
+        int colours = Configure.TryGetInstance(out Configure? configure) ? configure.GetElementColorCount() : 0;
         for (int i = 0; i < m_pieceToggles.Length; i++)
         {
             Toggle toggle = m_pieceToggles[i];

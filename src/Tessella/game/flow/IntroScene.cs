@@ -49,7 +49,7 @@ public sealed class IntroScene : Corvel.Scene
 
         if (ADManager.IsValidInstance)
         {
-            ADManager.Instance!.Initialize(Configure.IsValidInstance && Configure.Instance!.m_isDebugMode, null);
+            ADManager.Instance!.Initialize(Configure.TryGetInstance(out Configure? configure) && configure.m_isDebugMode, null);
         }
 
         if (AnalyticsManagecr.IsValidInstance)

@@ -16,20 +16,26 @@ public sealed partial class MainScene : Corvel.Scene
 {
     private const float FADE_IN = 1f;
 
+    private static readonly EngineLocal<MainScene?> s_instance = new(static () => null);
+
     [SerializeField] private SubsceneManager? m_subsceneManager;
     [SerializeField] private GameObject? m_devIndicator;
 
     private readonly UIBreakPresenter m_breakPresenter = new();
 
     /// <summary>The live controller; set when created, never cleared.</summary>
-    public static MainScene? Instance { get; private set; }
+    public static MainScene? Instance
+    {
+        get => s_instance.TryGetValue(out MainScene? scene) ? scene : null;
+        private set => s_instance.Value = value;
+    }
 
     protected override void Awake() => Instance = this;
 
     protected override void Start()
     {
         base.Start();
-        bool debugMode = Configure.IsValidInstance && Configure.Instance!.m_isDebugMode;
+        bool debugMode = Configure.TryGetInstance(out Configure? configure) && configure.m_isDebugMode;
         m_devIndicator?.SetActive(debugMode);
         EventBroadcaster.AddListener(EventDefines.UPDATE_OPTIONS, OnUpdateOptions);
         m_subsceneManager ??= GetComponentInChildren<SubsceneManager>(includeInactive: true);
@@ -104,7 +110,7 @@ public sealed partial class MainScene : Corvel.Scene
     /// <summary>A notice opened while another shows would only bring that one to the top; this one waits its turn.</summary>
     private static IEnumerator ShowNoticeWhenFree(string text)
     {
-        while (UIManager.IsValidInstance && UIManager.Instance!.IsOpen(UINoti.LAYER_NAME))
+        while (UIManager.TryGetInstance(out UIManager? ui) && ui.IsOpen(UINoti.LAYER_NAME))
         {
             yield return null;
         }

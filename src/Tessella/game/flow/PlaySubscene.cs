@@ -147,7 +147,7 @@ public sealed class PlaySubscene : LevelFlowSubscene
             return;
         }
 
-        if (Configure.IsValidInstance && Configure.Instance!.m_isDebugMode)
+        if (Configure.TryGetInstance(out Configure? configure) && configure.m_isDebugMode)
         {
             return;
         }

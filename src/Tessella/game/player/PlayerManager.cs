@@ -12,7 +12,7 @@ namespace Tessella;
 /// <summary>
 /// Owns the single live <see cref="Player"/> record: loads it from the preferences store,
 /// changes it for the play flow and the screens, and saves it when asked and when the
-/// application ends; callers save after every change that must persist.
+/// application ends; callers save after every change that must persist. Each engine has its own.
 /// </summary>
 public static class PlayerManager
 {
@@ -27,46 +27,50 @@ public static class PlayerManager
 
     private const int DAYS_IN_CYCLE = 7;
 
-    private static Player? s_instance;
-    private static int s_availableLevel;
-    private static Engine? s_savesOnQuitOf;
+    private static readonly EngineLocal<Session> s_session = new(static () => new Session());
 
-    public static bool IsValid => s_instance != null;
+    public static bool IsValid => Current.Player != null;
 
     /// <summary>The preferences key under which the latest load kept an unreadable record, or none.</summary>
-    public static string? KeptBrokenRecordKey { get; private set; }
+    public static string? KeptBrokenRecordKey
+    {
+        get => Current.KeptBrokenRecordKey;
+        private set => Current.KeptBrokenRecordKey = value;
+    }
 
     /// <summary>The live record; null before <see cref="Load"/>.</summary>
-    public static Player? Instance => s_instance;
+    public static Player? Instance => Current.Player;
 
-    public static int HintPoints => s_instance?.m_hintPoints ?? 0;
+    public static int HintPoints => Current.Player?.m_hintPoints ?? 0;
 
     /// <summary>The position (0 to 6) in the seven-day reward cycle.</summary>
-    public static int CheckedDay => s_instance == null ? 0 : PositiveModulo(s_instance.m_checkedDays, DAYS_IN_CYCLE);
+    public static int CheckedDay => Current.Player is { } player ? PositiveModulo(player.m_checkedDays, DAYS_IN_CYCLE) : 0;
 
-    public static bool IsNewDailyCheck => s_instance != null && Device.Now.Day != s_instance.m_latestCheckDay;
+    public static bool IsNewDailyCheck => Current.Player is { } player && Device.Now.Day != player.m_latestCheckDay;
 
     public static bool IsAssessmentComplete
     {
-        get => s_instance?.m_isAssessment ?? false;
+        get => Current.Player?.m_isAssessment ?? false;
         set
         {
-            if (s_instance != null)
+            if (Current.Player is { } player)
             {
-                s_instance.m_isAssessment = value;
+                player.m_isAssessment = value;
             }
         }
     }
 
     /// <summary>The highest level cleared; 0 when none.</summary>
-    public static int LastLevel => s_instance?.m_levelRecords is [.., Level last] ? last.m_level : 0;
+    public static int LastLevel => Current.Player?.m_levelRecords is [.., Level last] ? last.m_level : 0;
 
     /// <summary>The level the lobby scrolls to; run-time only, never stored.</summary>
     public static int AvailableLevel
     {
-        get => s_availableLevel;
-        set => s_availableLevel = value;
+        get => Current.AvailableLevel;
+        set => Current.AvailableLevel = value;
     }
+
+    private static Session Current => s_session.Value;
 
     /// <summary>
     /// Loads the stored record, or creates and saves a new player when there is none. An
@@ -85,7 +89,7 @@ public static class PlayerManager
         else if (TryDecode(stored, out Player? player, out string error))
         {
             ClampToValidRanges(player);
-            s_instance = player;
+            Current.Player = player;
         }
         else
         {
@@ -95,9 +99,9 @@ public static class PlayerManager
         }
 
         SaveOnQuit();
-        if (s_availableLevel == 0)
+        if (Current.AvailableLevel == 0)
         {
-            s_availableLevel = LastLevel;
+            Current.AvailableLevel = LastLevel;
         }
 
         return true;
@@ -122,15 +126,16 @@ public static class PlayerManager
     /// <summary>Saves the record when the application ends (also by closing its window); once per engine.</summary>
     private static void SaveOnQuit()
     {
-        if (!Engine.HasCurrent || s_savesOnQuitOf == Engine.Current)
+        Session session = Current;
+        if (session.SavesOnQuit)
         {
             return;
         }
 
-        s_savesOnQuitOf = Engine.Current;
-        s_savesOnQuitOf.ApplicationQuitting += () =>
+        session.SavesOnQuit = true;
+        Engine.Current.ApplicationQuitting += () =>
         {
-            if (s_instance != null)
+            if (session.Player != null)
             {
                 Save();
             }
@@ -141,13 +146,13 @@ public static class PlayerManager
     public static void Save()
     {
         Log.Info("SAVE PLAYER");
-        if (s_instance == null)
+        if (Current.Player is not { } player)
         {
             Log.Warning("No player record is loaded; nothing to save.");
             return;
         }
 
-        Preferences.SetString(FILE_NAME, Encode(s_instance));
+        Preferences.SetString(FILE_NAME, Encode(player));
         Preferences.Save();
     }
 
@@ -155,13 +160,13 @@ public static class PlayerManager
     public static void Clear()
     {
         Preferences.DeleteKey(FILE_NAME);
-        s_instance = null;
+        Current.Player = null;
     }
 
     /// <summary>Forgets the live record and where a broken one was kept.</summary>
     public static void Initialize()
     {
-        s_instance = null;
+        Current.Player = null;
         KeptBrokenRecordKey = null;
     }
 
@@ -265,13 +270,13 @@ public static class PlayerManager
             record.m_rating = rating;
         }
 
-        s_availableLevel = level;
+        Current.AvailableLevel = level;
     }
 
     /// <summary>The record of <paramref name="level"/>; null when there is none.</summary>
     public static Level? GetLevelInfo(int level)
     {
-        List<Level>? records = s_instance?.m_levelRecords;
+        List<Level>? records = Current.Player?.m_levelRecords;
         return records != null && level >= 1 && level <= records.Count ? records[level - 1] : null;
     }
 
@@ -279,7 +284,7 @@ public static class PlayerManager
 
     private static void StartNewPlayer()
     {
-        s_instance = Player.CreateNew();
+        Current.Player = Player.CreateNew();
         Save();
     }
 
@@ -300,16 +305,26 @@ public static class PlayerManager
 
     private static Player? RequirePlayer()
     {
-        if (s_instance == null)
+        Player? player = Current.Player;
+        if (player == null)
         {
             Log.Warning("No player record is loaded.");
         }
 
-        return s_instance;
+        return player;
     }
 
     /// <summary>A count from 0 to <see cref="int.MaxValue"/>: a sum past either end stops there.</summary>
     private static int SaturatingCount(long value) => (int)Math.Clamp(value, 0L, int.MaxValue);
 
     private static int PositiveModulo(int value, int divisor) => ((value % divisor) + divisor) % divisor;
+
+    /// <summary>One engine's live record and what goes with it.</summary>
+    private sealed class Session
+    {
+        public Player? Player;
+        public int AvailableLevel;
+        public string? KeptBrokenRecordKey;
+        public bool SavesOnQuit;
+    }
 }

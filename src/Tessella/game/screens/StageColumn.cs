@@ -58,7 +58,7 @@ public sealed class StageColumn : Behaviour
 
         int last = PlayerManager.LastLevel;
         int available = PlayerManager.AvailableLevel;
-        bool debug = Configure.IsValidInstance && Configure.Instance!.m_isDebugMode;
+        bool debug = Configure.TryGetInstance(out Configure? configure) && configure.m_isDebugMode;
         m_arrowIndicator?.SetActive(level % NO_ARROW_EVERY != 0);
         m_completedIndicator?.SetActive(last >= level);
 
@@ -120,14 +120,15 @@ public sealed class StageColumn : Behaviour
             return level.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (level >= s_numbers.Length)
+        // Engines on other threads share the texts: each works on the array it read, so a race only makes a text twice.
+        string[] numbers = s_numbers;
+        if (level >= numbers.Length)
         {
-            int length = Math.Max(level + 1, s_numbers.Length * 2);
-            string[] grown = new string[length];
-            Array.Copy(s_numbers, grown, s_numbers.Length);
-            s_numbers = grown;
+            string[] grown = new string[Math.Max(level + 1, numbers.Length * 2)];
+            Array.Copy(numbers, grown, numbers.Length);
+            s_numbers = numbers = grown;
         }
 
-        return s_numbers[level] ??= level.ToString(CultureInfo.InvariantCulture);
+        return numbers[level] ??= level.ToString(CultureInfo.InvariantCulture);
     }
 }

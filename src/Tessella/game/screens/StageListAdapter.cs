@@ -53,7 +53,7 @@ public sealed class StageListAdapter : Behaviour, IListViewAdapter
     {
         m_rowList.Clear();
         Data.Clear();
-        int maxLevel = Configure.IsValidInstance ? Configure.Instance!.m_maxLevel : 0;
+        int maxLevel = Configure.TryGetInstance(out Configure? configure) ? configure.m_maxLevel : 0;
         int group = Math.Max(0, (PlayerManager.LastLevel / StageListItemViewsHolder.COLUMNS) - 1);
         int rowCount = maxLevel / StageListItemViewsHolder.COLUMNS;
         for (int j = 0; j < rowCount; j++)

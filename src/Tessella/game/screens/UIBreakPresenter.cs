@@ -9,7 +9,7 @@ public sealed class UIBreakPresenter : IBreakPresenter
 {
     public void Present(RewardedBreak session)
     {
-        UILayer? popup = UIManager.IsValidInstance ? UIManager.Instance!.Open(UIBreak.LAYER_NAME, session) : null;
+        UILayer? popup = UIManager.TryGetInstance(out UIManager? ui) ? ui.Open(UIBreak.LAYER_NAME, session) : null;
         if (popup is null)
         {
             Log.Error("The break cannot be shown: no " + UIBreak.LAYER_NAME + " popup.");

@@ -115,7 +115,7 @@ public sealed class UIDailyReward : UILayer
         UpdateNextRewardTime();
     }
 
-    private static DailyRewardTable? Table => TableManager.IsValidInstance ? TableManager.Instance!.GetInstance<DailyRewardTable>() : null;
+    private static DailyRewardTable? Table => TableManager.TryGetInstance(out TableManager? tables) ? tables.GetInstance<DailyRewardTable>() : null;
 
     /// <summary>Shows the time left to the coming local midnight, rewritten only when its second changes.</summary>
     private void UpdateNextRewardTime()

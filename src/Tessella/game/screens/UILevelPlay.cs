@@ -41,7 +41,7 @@ public sealed class UILevelPlay : UIPlay
     private Color[] m_starColors = [];
 
     /// <summary>The editor button is offered, and works, only while the configuration's debug switch is on.</summary>
-    private static bool IsDebugMode => Configure.IsValidInstance && Configure.Instance!.m_isDebugMode;
+    private static bool IsDebugMode => Configure.TryGetInstance(out Configure? configure) && configure.m_isDebugMode;
 
     public override void UpdateLevelInfo(int level)
     {
@@ -114,7 +114,7 @@ public sealed class UILevelPlay : UIPlay
 
     public void UpdateAdvertising(bool isAutoCheck)
     {
-        bool show = isAutoCheck && ADManager.IsValidInstance && ADManager.Instance!.IsReadyToRewardAdvertising();
+        bool show = isAutoCheck && ADManager.TryGetInstance(out ADManager? advertising) && advertising.IsReadyToRewardAdvertising();
         if (m_advertisingJumpIndicator is not null)
         {
             m_advertisingJumpIndicator.IsActive = show;

@@ -21,7 +21,7 @@ public sealed class UILobby : UILayer
     private const float FIRST_SCROLL_DELAY = 0.1f;
     private const float PLAY_FADE = 0.3f;
 
-    private static bool s_firstPlay = true;
+    private static readonly EngineLocal<bool> s_firstPlay = new(static () => true);
 
     [SerializeField] private Text? m_hintPointsText;
     [SerializeField] private Text? m_latestLevelText;
@@ -61,8 +61,8 @@ public sealed class UILobby : UILayer
     /// <summary>True until the first level started from the lobby in this run of the program.</summary>
     public static bool IsFirstPlay
     {
-        get => s_firstPlay;
-        internal set => s_firstPlay = value;
+        get => s_firstPlay.Value;
+        internal set => s_firstPlay.Value = value;
     }
 
     public StageListAdapter? StageList => m_stageListAdapter;
@@ -110,7 +110,7 @@ public sealed class UILobby : UILayer
         UpdateLatestLevel();
         if (m_advertisingRewardText is not null)
         {
-            int count = Configure.IsValidInstance ? Configure.Instance!.GetAdvertisingReward().m_count : 0;
+            int count = Configure.TryGetInstance(out Configure? configure) ? configure.GetAdvertisingReward().m_count : 0;
             m_advertisingRewardText.text = string.Format(CultureInfo.CurrentCulture, "x {0:n0}", count);
         }
 
@@ -160,13 +160,13 @@ public sealed class UILobby : UILayer
 
     public void OnFanPage() => Configure.Instance?.OpenFanPage();
 
-    private static int MaxLevel => Configure.IsValidInstance ? Configure.Instance!.m_maxLevel : 0;
+    private static int MaxLevel => Configure.TryGetInstance(out Configure? configure) ? configure.m_maxLevel : 0;
 
     private static int NextLevel => Math.Min(MaxLevel, PlayerManager.LastLevel + 1);
 
-    private static UILayer? OpenPopup(string name) => UIManager.IsValidInstance ? UIManager.Instance!.Open(name) : null;
+    private static UILayer? OpenPopup(string name) => UIManager.TryGetInstance(out UIManager? ui) ? ui.Open(name) : null;
 
-    private static bool IsRewardedVideoReady => ADManager.IsValidInstance && ADManager.Instance!.IsReadyToRewardAdvertising();
+    private static bool IsRewardedVideoReady => ADManager.TryGetInstance(out ADManager? advertising) && advertising.IsReadyToRewardAdvertising();
 
     private IEnumerator ScrollAfterLayout()
     {
@@ -176,14 +176,14 @@ public sealed class UILobby : UILayer
 
     private void OnPlay(int level)
     {
-        if (s_firstPlay && ADManager.IsValidInstance)
+        bool firstPlay = IsFirstPlay;
+        IsFirstPlay = false;
+        if (firstPlay && ADManager.TryGetInstance(out ADManager? advertising))
         {
-            s_firstPlay = false;
-            ADManager.Instance!.ShowInterstitial(() => StartLevel(level), ignoreInterval: true);
+            advertising.ShowInterstitial(() => StartLevel(level), ignoreInterval: true);
             return;
         }
 
-        s_firstPlay = false;
         StartLevel(level);
     }
 

@@ -45,6 +45,6 @@ public sealed class UIQuit : UILayer
     protected override void OnOpen()
     {
         base.OnOpen();
-        m_moreGamesButton?.gameObject.SetActive(Configure.IsValidInstance && Configure.Instance!.HasMoreGamesPage);
+        m_moreGamesButton?.gameObject.SetActive(Configure.TryGetInstance(out Configure? configure) && configure.HasMoreGamesPage);
     }
 }

@@ -144,7 +144,7 @@ public sealed class UIResult : UIResultShow
 
         if (m_resultText is not null)
         {
-            string[] messages = Configure.IsValidInstance ? Configure.Instance!.m_ratingMessages : [];
+            string[] messages = Configure.TryGetInstance(out Configure? configure) ? configure.m_ratingMessages : [];
             m_resultText.text = Rating < messages.Length ? TextTable.Localize(messages[Rating]) ?? messages[Rating] : string.Empty;
         }
 

@@ -67,7 +67,7 @@ public sealed class UIShopWrapper : UIShop
     /// <summary>Shows the free-points markers exactly while a rewarded break is ready.</summary>
     public void UpdateRewardAdStatus()
     {
-        bool ready = ADManager.IsValidInstance && ADManager.Instance!.IsReadyToRewardAdvertising();
+        bool ready = ADManager.TryGetInstance(out ADManager? advertising) && advertising.IsReadyToRewardAdvertising();
         m_rewardAdIndicator?.SetActive(ready);
         if (m_rewardAdJumpIndicator is not null)
         {

@@ -21,7 +21,7 @@ public sealed class UITutorialResult : UIResultShow
     private bool IsPlay { get; set; }
 
     /// <summary>The level after the player's last recorded one, capped at the configured last level.</summary>
-    public static int NextLevel => Math.Min(Configure.IsValidInstance ? Configure.Instance!.m_maxLevel : int.MaxValue, PlayerManager.LastLevel + 1);
+    public static int NextLevel => Math.Min(Configure.TryGetInstance(out Configure? configure) ? configure.m_maxLevel : int.MaxValue, PlayerManager.LastLevel + 1);
 
     public void OnHome() => Close(isPlay: false);
 

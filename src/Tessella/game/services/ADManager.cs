@@ -61,7 +61,7 @@ public sealed class ADManager : SystemBehaviour<ADManager>
         }
 
         m_provider.Initialize(m_appKey, isTestMode);
-        m_providerInterstitials = Configure.IsValidInstance && Configure.Instance!.m_providerInterstitialsAndBanner;
+        m_providerInterstitials = Configure.TryGetInstance(out Configure? configure) && configure.m_providerInterstitialsAndBanner;
         if (!m_providerInterstitials)
         {
             m_enableTopBanner = false;

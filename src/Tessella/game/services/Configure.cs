@@ -28,6 +28,8 @@ public sealed partial class Configure : SystemBehaviour<Configure>
         "SI", "IE", "EE", "GB", "AT", "IT", "CZ", "HR", "CY", "PT", "PL", "FR", "FI", "HU",
     ];
 
+    private static readonly EngineLocal<bool> s_debugModeForThisRun = new(static () => false);
+
     public bool m_isDebugMode;
     public Log.Level m_logLevel = Log.Level.Trace;
     public string m_analyticsSdkKey = string.Empty;
@@ -51,7 +53,11 @@ public sealed partial class Configure : SystemBehaviour<Configure>
     public bool m_providerInterstitialsAndBanner;
 
     /// <summary>Turns debug mode on for this run whatever the configuration says (the desktop's --debug).</summary>
-    public static bool DebugModeForThisRun { get; set; }
+    public static bool DebugModeForThisRun
+    {
+        get => s_debugModeForThisRun.Value;
+        set => s_debugModeForThisRun.Value = value;
+    }
 
     private Dictionary<string, Leaderboard> m_leaderBoardTable = new(StringComparer.Ordinal);
 

@@ -187,9 +187,9 @@ public sealed class MainSceneServices(Behaviour owner, IServiceScreens screens)
     public void GetGameServiceView(Action<GameServiceView> answer)
     {
         int cleared = PlayerManager.Instance?.m_levelRecords.Count(l => l.m_playTime > 0f) ?? 0;
-        Configure.Achievement[] achievements = Configure.IsValidInstance ? Configure.Instance!.m_achievements : [];
+        Configure.Achievement[] achievements = Configure.TryGetInstance(out Configure? configure) ? configure.m_achievements : [];
         var views = achievements.Select(a => new AchievementView(a.m_name, a.m_goalPoint, m_achievementsDict?.GetValueOrDefault(a.Id)?.IsCompleted ?? a.IsCompleted)).ToList();
-        string? leaderboardId = Configure.IsValidInstance ? Configure.Instance!.GetLeaderboard(CLEAR_LEADERBOARD)?.Id : null;
+        string? leaderboardId = configure?.GetLeaderboard(CLEAR_LEADERBOARD)?.Id;
         if (leaderboardId is null)
         {
             answer(new GameServiceView(GameService.PlayerName, null, cleared, views));
@@ -213,7 +213,7 @@ public sealed class MainSceneServices(Behaviour owner, IServiceScreens screens)
         ShareResult result;
         if (File.Exists(path))
         {
-            string shareUrl = Configure.IsValidInstance ? Configure.Instance!.m_shareUrl : string.Empty;
+            string shareUrl = Configure.TryGetInstance(out Configure? configure) ? configure.m_shareUrl : string.Empty;
             string text = "\"" + (TextTable.Localize("SHARE_MESSAGE", "It's my best score. Can you beat me?") ?? string.Empty) + "\"\n" + shareUrl;
             ShareResult? answer = null;
             PlatformServices.ShareSheet.Share(new ShareRequest(Device.ProductName, Device.ProductName, text, path), r => answer = r);
@@ -267,7 +267,7 @@ public sealed class MainSceneServices(Behaviour owner, IServiceScreens screens)
         if (m_achievementsDict is null)
         {
             m_achievementsDict = new Dictionary<string, Configure.Achievement>(StringComparer.Ordinal);
-            foreach (Configure.Achievement achievement in Configure.IsValidInstance ? Configure.Instance!.m_achievements : [])
+            foreach (Configure.Achievement achievement in Configure.TryGetInstance(out Configure? configure) ? configure.m_achievements : [])
             {
                 m_achievementsDict.TryAdd(achievement.Id, achievement);
             }

@@ -1,6 +1,7 @@
 using Tessella.Desktop;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform.Services;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Desktop.Platform;
 
@@ -28,37 +29,18 @@ public sealed class BackgroundNotificationSchedulerTests
     [Fact]
     public void A_failing_request_is_logged_and_the_next_one_still_runs()
     {
+        using var log = new LogCapture();
         using var gate = new ManualResetEventSlim(initialState: true);
         var inner = new RecordingScheduler(gate) { FailingId = 100 };
         var scheduler = new BackgroundNotificationScheduler(inner);
-        // The failure is logged on the worker's thread: listened to directly, by its own words.
-        var errors = new List<string>();
-        void OnLine(LogChannel channel, string line)
-        {
-            if (channel == LogChannel.Error && line.Contains("timer 100 refused"))
-            {
-                lock (errors)
-                {
-                    errors.Add(line);
-                }
-            }
-        }
 
-        EngineLog.LineWritten += OnLine;
-        try
-        {
-            scheduler.Schedule(Reminder(100));
-            scheduler.Schedule(Reminder(101));
-
-            Assert.True(scheduler.Flush(TimeSpan.FromSeconds(10)));
-        }
-        finally
-        {
-            EngineLog.LineWritten -= OnLine;
-        }
+        // The failure is logged on the worker's thread, which runs on for the engine that asked.
+        scheduler.Schedule(Reminder(100));
+        scheduler.Schedule(Reminder(101));
+        Assert.True(scheduler.Flush(TimeSpan.FromSeconds(10)));
 
         Assert.Equal(["schedule 100", "schedule 101"], inner.Calls);
-        Assert.Contains(errors, line => line.StartsWith("A reminder could not be scheduled", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, line => line.StartsWith("A reminder could not be scheduled", StringComparison.Ordinal) && line.Contains("timer 100 refused"));
     }
 
     private static ScheduledNotification Reminder(int id) => new(id, new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc), "Title", "Body");

@@ -8,14 +8,9 @@ public sealed class LogTests : IDisposable
 {
     private readonly LogCapture m_log = new();
 
-    public LogTests() => Log.s_clock = () => new DateTime(2026, 1, 1, 14, 5, 7, 42);
+    public LogTests() => Log.s_clock.Value = () => new DateTime(2026, 1, 1, 14, 5, 7, 42);
 
-    public void Dispose()
-    {
-        Log.SetLevel(Log.Level.Trace);
-        Log.s_clock = () => DateTime.Now;
-        m_log.Dispose();
-    }
+    public void Dispose() => m_log.Dispose();
 
     [Fact]
     public void Lines_carry_the_fixed_prefix_and_keep_braces()

@@ -53,6 +53,23 @@ public sealed class SingletonTests : IDisposable
         Assert.Equal("Again", SampleService.Instance!.name);
     }
 
+    [Fact]
+    public void Trying_for_an_instance_answers_it_when_there_is_one_and_none_quietly_when_there_is_not()
+    {
+        Assert.False(SampleService.TryGetInstance(out SampleService? none));
+        Assert.Null(none);
+
+        var obj = new GameObject("Service");
+        obj.AddComponent<SampleService>();
+        Assert.True(SampleService.TryGetInstance(out SampleService? found));
+        Assert.Same(obj.GetComponent<SampleService>(), found);
+
+        EngineObject.Destroy(obj);
+        m_world.Frames(1);
+        Assert.False(SampleService.TryGetInstance(out _));
+        Assert.Empty(m_world.Log.Warnings);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

@@ -18,7 +18,6 @@ internal sealed class SoundManagerFixture : IDisposable
     public static readonly string[] UI_SOUND_NAMES =
         ["dialog_open", "dialog_close", "drop", "cancel", "restore", "clear", "hint", "prepare", "result", "clap", "button"];
 
-    private readonly IAudioDevice m_previousDevice = AudioOutput.Device;
     private readonly GameObject m_object;
 
     /// <param name="templateJson">A template to use instead of the game's own.</param>
@@ -82,7 +81,6 @@ internal sealed class SoundManagerFixture : IDisposable
     public void Dispose()
     {
         EngineObject.DestroyImmediate(m_object);
-        AudioOutput.Install(m_previousDevice);
         World.Dispose();
     }
 }

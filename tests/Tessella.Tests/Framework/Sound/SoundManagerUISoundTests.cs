@@ -75,8 +75,8 @@ public sealed class SoundManagerUISoundTests
                             { "name": "UI", "id": "ui", "components": [ { "type": "AudioSource", "m_playOnAwake": false } ] },
                             { "name": "FxGroup", "id": "fx" } ] } }
             """;
-        using var log = new LogCapture();
         using var sound = new SoundManagerFixture(template);
+        LogCapture log = sound.World.Log;
 
         sound.Manager.PlayUISfx("hint");
 

@@ -13,14 +13,14 @@ namespace Tessella.Tests.Framework.UI;
 
 public sealed class DialogTests : IDisposable
 {
-    private readonly LogCapture m_log = new();
     private readonly MainSceneFixture m_scene = new();
+
+    /// <summary>The log of the running game's engine.</summary>
+    private LogCapture Captured => m_scene.World.Log;
 
     public void Dispose()
     {
         m_scene.Dispose();
-        Device.ResetToMachine();
-        m_log.Dispose();
     }
 
     private UIManager UI => m_scene.UI;

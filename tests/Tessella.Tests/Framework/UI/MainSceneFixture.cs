@@ -19,8 +19,6 @@ internal sealed class MainSceneFixture : IDisposable
 {
     public const float FRAME = 1f / 60f;
 
-    private readonly IAudioDevice m_previousDevice = AudioOutput.Device;
-
     /// <param name="gameService">The game service the scene signs in with; the desktop's local one when none is given.</param>
     /// <param name="beforeOpen">
     /// Runs on the fresh engine before the main scene opens, for the device facts a test sets (a fresh engine puts
@@ -68,7 +66,6 @@ internal sealed class MainSceneFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        AudioOutput.Install(m_previousDevice);
     }
 
     private void WriteLayer(string name, string fields) => World.Write($"UI/{name}.json", $$"""

@@ -7,13 +7,14 @@ namespace Tessella.Tests.Framework.UI;
 
 public sealed class UIManagerTests : IDisposable
 {
-    private readonly LogCapture m_log = new();
     private readonly MainSceneFixture m_scene = new();
+
+    /// <summary>The log of the running game's engine.</summary>
+    private LogCapture Captured => m_scene.World.Log;
 
     public void Dispose()
     {
         m_scene.Dispose();
-        m_log.Dispose();
     }
 
     private UIManager UI => m_scene.UI;
@@ -43,7 +44,7 @@ public sealed class UIManagerTests : IDisposable
         m_scene.Run(1f);
 
         Assert.Equal(["Closable", "Locked"], StackNames);
-        Assert.True(m_log.Contains("lockedlayer - Locked"));
+        Assert.True(Captured.Contains("lockedlayer - Locked"));
     }
 
     [Fact]
@@ -72,7 +73,7 @@ public sealed class UIManagerTests : IDisposable
 
         Assert.Equal(["Quit"], StackNames);
         Assert.Same(hud, UI.CurrentHud);
-        Assert.True(m_log.Contains("Backey process - hud: Hud"));
+        Assert.True(Captured.Contains("Backey process - hud: Hud"));
 
         m_scene.Run(1f);
         m_scene.PressBack();
@@ -141,8 +142,8 @@ public sealed class UIManagerTests : IDisposable
         Assert.Null(UI.Open("NoSuchLayer"));
         Assert.Null(UI.Open<UIMessage>("Closable"));
 
-        Assert.Contains(m_log.Errors, line => line.Contains("Could not find UI prefab - name: UI/NoSuchLayer", StringComparison.Ordinal));
-        Assert.Contains(m_log.Errors, line => line.Contains("This is not a valid ui asset(NoSuchLayer)", StringComparison.Ordinal));
+        Assert.Contains(Captured.Errors, line => line.Contains("Could not find UI prefab - name: UI/NoSuchLayer", StringComparison.Ordinal));
+        Assert.Contains(Captured.Errors, line => line.Contains("This is not a valid ui asset(NoSuchLayer)", StringComparison.Ordinal));
         Assert.Equal(["Closable"], StackNames);
     }
 

@@ -47,6 +47,8 @@ public sealed class LatticeTests
     [InlineData(12345, "Levels/level_12345", "level_12345.json")]
     public void Level_files_are_named_with_at_least_four_digits(int level, string resource, string editFile)
     {
+        using Engine engine = Engine.Create();
+        TestDataFolder.Redirect();
         Assert.Equal(resource, Tessella.Board.GetResourcePathName(level));
         Assert.EndsWith("/Pello/Tessel/Resources/Levels/" + editFile, Tessella.Board.GetEditFilePathName(level));
     }

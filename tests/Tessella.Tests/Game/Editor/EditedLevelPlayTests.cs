@@ -10,12 +10,12 @@ public sealed class EditedLevelPlayTests : IDisposable
     private const string PACKAGED = """{ "cellData": ["0,1,2,2", "0,1,3,2"], "pivotData": ["0,2,0"] }""";
     private const string EDITED = """{ "cellData": ["4,1,5,2", "4,1,6,2", "4,1,7,2"], "pivotData": ["4,9,0"] }""";
 
-    private readonly string m_dataPath = Device.PersistentDataPath;
     private readonly BoardFixture m_fixture = new();
+    private readonly string m_dataPath = Directory.CreateTempSubdirectory("tessella-play-edited-").FullName;
 
     public EditedLevelPlayTests()
     {
-        Device.PersistentDataPath = Directory.CreateTempSubdirectory("tessella-play-edited-").FullName;
+        Device.PersistentDataPath = m_dataPath;
         Directory.CreateDirectory(Tessella.Board.EditFolder);
         File.WriteAllText(Tessella.Board.GetEditFilePathName(5), EDITED);
         m_fixture.WriteLevel(5, PACKAGED);
@@ -24,9 +24,7 @@ public sealed class EditedLevelPlayTests : IDisposable
     public void Dispose()
     {
         m_fixture.Dispose();
-        Configure.DebugModeForThisRun = false;
-        Directory.Delete(Device.PersistentDataPath, recursive: true);
-        Device.PersistentDataPath = m_dataPath;
+        Directory.Delete(m_dataPath, recursive: true);
     }
 
     [Theory]

@@ -15,15 +15,13 @@ namespace Tessella.Tests.Game.Editor;
 /// </summary>
 internal sealed class EditorFixture : IDisposable
 {
-    private readonly string m_dataPath = Device.PersistentDataPath;
     private readonly string m_folder = Directory.CreateTempSubdirectory("tessella-editor-").FullName;
     private readonly MainSceneFixture m_scene;
     private bool m_disposed;
 
     public EditorFixture()
     {
-        Device.PersistentDataPath = m_folder;
-        m_scene = new MainSceneFixture();
+        m_scene = new MainSceneFixture(beforeOpen: () => Device.PersistentDataPath = m_folder);
         GameObject.Instantiate(Resources.Load<GameObject>("Managers/Configure")!);
         Configure.Instance!.Initialize(null);
     }
@@ -102,7 +100,6 @@ internal sealed class EditorFixture : IDisposable
 
         m_disposed = true;
         m_scene.Dispose();
-        Device.PersistentDataPath = m_dataPath;
         Directory.Delete(m_folder, recursive: true);
     }
 

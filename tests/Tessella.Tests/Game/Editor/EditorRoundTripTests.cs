@@ -10,12 +10,15 @@ public sealed class EditorRoundTripTests : IDisposable
     private readonly TemporaryPreferences m_preferences = new();
     private readonly EditorFixture m_editor = new();
 
-    public EditorRoundTripTests() => PlayerManager.Load();
+    public EditorRoundTripTests()
+    {
+        m_preferences.Open();
+        PlayerManager.Load();
+    }
 
     public void Dispose()
     {
         m_editor.Dispose();
-        Configure.DebugModeForThisRun = false;
         m_preferences.Dispose();
     }
 

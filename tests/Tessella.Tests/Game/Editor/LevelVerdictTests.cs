@@ -1,4 +1,5 @@
 using Tessella.Levels;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Tests.Levels;
 
@@ -7,14 +8,15 @@ namespace Tessella.Tests.Game.Editor;
 /// <summary>What the editor says about a level it saved, from the check of the written file.</summary>
 public sealed class LevelVerdictTests : IDisposable
 {
-    private readonly string m_dataPath = Device.PersistentDataPath;
+    private readonly Engine m_engine = Engine.Create();
+    private readonly string m_dataPath = Directory.CreateTempSubdirectory("tessella-verdict-").FullName;
 
-    public LevelVerdictTests() => Device.PersistentDataPath = Directory.CreateTempSubdirectory("tessella-verdict-").FullName;
+    public LevelVerdictTests() => Device.PersistentDataPath = m_dataPath;
 
     public void Dispose()
     {
-        Directory.Delete(Device.PersistentDataPath, recursive: true);
-        Device.PersistentDataPath = m_dataPath;
+        m_engine.Dispose();
+        Directory.Delete(m_dataPath, recursive: true);
     }
 
     public static TheoryData<string, string[], string[], string[]> Levels => new()

@@ -22,13 +22,9 @@ internal sealed class PlayFlowFixture : IDisposable
     public const string RESULT = "Result";
     public const string TUTORIAL_RESULT = "TutorialResult";
 
-    private readonly PreferencesStore? m_previousStore = Preferences.Current;
-
     public PlayFlowFixture(string preferencesPath, bool debugMode = false)
     {
-        Preferences.Open(new PreferencesStore(preferencesPath));
-        PlayerManager.Initialize();
-        Scene = new MainSceneFixture();
+        Scene = new MainSceneFixture(beforeOpen: () => Preferences.Open(new PreferencesStore(preferencesPath)));
         foreach (string layer in new[] { RESULT, TUTORIAL_RESULT })
         {
             WriteStandIn(layer);
@@ -89,13 +85,7 @@ internal sealed class PlayFlowFixture : IDisposable
 
     public void Dispose()
     {
-        PlatformServices.Reset();
         Scene.Dispose();
-        PlayerManager.Initialize();
-        if (m_previousStore is not null)
-        {
-            Preferences.Open(m_previousStore);
-        }
     }
 
     private static void WriteStandIn(string name)

@@ -13,17 +13,18 @@ namespace Tessella.Tests.Game.Flow;
 public sealed class PlayFlowTests : IDisposable
 {
     private readonly TemporaryFolder m_folder = new();
-    private readonly LogCapture m_log = new();
     private PlayFlowFixture m_game;
 
     public PlayFlowTests() => m_game = new PlayFlowFixture(PreferencesPath);
 
     private string PreferencesPath => m_folder.File("prefs");
 
+    /// <summary>The log of the running game's engine.</summary>
+    private LogCapture Captured => m_game.Scene.World.Log;
+
     public void Dispose()
     {
         m_game.Dispose();
-        m_log.Dispose();
         m_folder.Dispose();
     }
 
@@ -75,7 +76,7 @@ public sealed class PlayFlowTests : IDisposable
         m_game.Run(3f);
 
         Assert.True(m_game.UI.IsOpen("Message"));
-        Assert.Contains(m_log.Errors, line => line.Contains($"Level {level} cannot be played; back to the lobby.", StringComparison.Ordinal));
+        Assert.Contains(Captured.Errors, line => line.Contains($"Level {level} cannot be played; back to the lobby.", StringComparison.Ordinal));
         Assert.False(m_game.UI.IsOpen(PlayFlowFixture.RESULT));
         Assert.Equal(0, PlayerManager.LastLevel);
         Assert.Empty(m_game.AppEvents.Events);

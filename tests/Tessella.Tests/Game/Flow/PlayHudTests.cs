@@ -12,13 +12,14 @@ namespace Tessella.Tests.Game.Flow;
 public sealed class PlayHudTests : IDisposable
 {
     private readonly TemporaryFolder m_folder = new();
-    private readonly LogCapture m_log = new();
     private PlayFlowFixture? m_game;
+
+    /// <summary>The log of the running game's engine.</summary>
+    private LogCapture Captured => m_game!.Scene.World.Log;
 
     public void Dispose()
     {
         m_game?.Dispose();
-        m_log.Dispose();
         m_folder.Dispose();
     }
 

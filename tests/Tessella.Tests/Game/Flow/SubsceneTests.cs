@@ -8,13 +8,14 @@ namespace Tessella.Tests.Game.Flow;
 
 public sealed class SubsceneTests : IDisposable
 {
-    private readonly LogCapture m_log = new();
     private readonly MainSceneFixture m_scene = new();
+
+    /// <summary>The log of the running game's engine.</summary>
+    private LogCapture Captured => m_scene.World.Log;
 
     public void Dispose()
     {
         m_scene.Dispose();
-        m_log.Dispose();
     }
 
     private static SubsceneManager Manager => SubsceneManager.Instance!;
@@ -26,7 +27,7 @@ public sealed class SubsceneTests : IDisposable
         Assert.True(Manager.Current!.gameObject.activeSelf);
         Assert.False(Manager.FindScene("Lobby")!.gameObject.activeSelf);
         Assert.False(GameObject.Find("Canvas")!.transform.Find("FadeImage")!.gameObject.activeSelf);
-        Assert.Empty(m_log.Errors);
+        Assert.Empty(Captured.Errors);
     }
 
     [Theory]
@@ -39,7 +40,7 @@ public sealed class SubsceneTests : IDisposable
 
         Assert.IsType<LobbySubscene>(Manager.Current);
         Assert.False(Manager.FindScene("INTRO")!.gameObject.activeSelf);
-        Assert.True(m_log.Contains("Activate the Subscene - Lobby"));
+        Assert.True(Captured.Contains("Activate the Subscene - Lobby"));
     }
 
     [Fact]
@@ -64,7 +65,7 @@ public sealed class SubsceneTests : IDisposable
         Manager.Activate(name, 0f);
 
         Assert.IsType<IntroSubscene>(Manager.Current);
-        Assert.Contains(m_log.Errors, line => line.Contains(error, StringComparison.Ordinal));
+        Assert.Contains(Captured.Errors, line => line.Contains(error, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -73,11 +74,11 @@ public sealed class SubsceneTests : IDisposable
         EventBroadcaster.Broadcast(EventDefines.UPDATE_OPTIONS);
         EventBroadcaster.Broadcast(EventDefines.UPDATE_DROP_COUNT, 3, BroadcastMode.DONT_REQUIRE_LISTENER);
         EventBroadcaster.Broadcast(EventDefines.RESUME, BroadcastMode.DONT_REQUIRE_LISTENER);
-        Assert.Empty(m_log.Errors);
+        Assert.Empty(Captured.Errors);
 
         Manager.Activate("Lobby", 0f);
         EventBroadcaster.Broadcast(EventDefines.GAME_START);
-        Assert.Single(m_log.Errors);
+        Assert.Single(Captured.Errors);
     }
 
     [Fact]

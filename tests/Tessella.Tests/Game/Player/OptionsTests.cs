@@ -3,7 +3,6 @@ using Tessella.Runtime.Storage;
 
 namespace Tessella.Tests.Game.Player;
 
-[Collection(PreferencesFacadeCollection.NAME)]
 public sealed class OptionsTests : PreferencesFacadeFixture
 {
     public static TheoryData<string, bool> DEFAULTS => new()

@@ -5,13 +5,12 @@ using Tessella.Runtime.Storage;
 
 namespace Tessella.Tests.Game.Player;
 
-[Collection(PreferencesFacadeCollection.NAME)]
 public sealed class PlayerManagerTests : PreferencesFacadeFixture
 {
     [Fact]
     public void Ending_the_application_saves_the_live_record_even_after_a_failing_quit_handler()
     {
-        Tessella.Runtime.Core.Engine engine = Tessella.Runtime.Core.Engine.Create();
+        Tessella.Runtime.Core.Engine engine = Tessella.Runtime.Core.Engine.Current;
         engine.ApplicationQuitting += () => throw new InvalidOperationException("broken handler");
         PlayerManager.Load();
         PlayerManager.Load();

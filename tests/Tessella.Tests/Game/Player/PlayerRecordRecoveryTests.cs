@@ -4,7 +4,6 @@ using Tessella.Runtime.Storage;
 
 namespace Tessella.Tests.Game.Player;
 
-[Collection(PreferencesFacadeCollection.NAME)]
 public sealed class PlayerRecordRecoveryTests : PreferencesFacadeFixture
 {
     private const string BROKEN_KEY = "tsella.player.broken.20250228T093000";

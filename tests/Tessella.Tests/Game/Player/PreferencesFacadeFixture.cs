@@ -6,16 +6,9 @@ using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Game.Player;
 
-/// <summary>Tests of the static preferences facade and player manager run one at a time: they share their state.</summary>
-[CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class PreferencesFacadeCollection
-{
-    public const string NAME = "Preferences facade";
-}
-
 /// <summary>
-/// A fresh preferences store in a temporary folder opened as the current store, no live player,
-/// and a fixed local date; everything is put back on dispose.
+/// An engine of the test's own with a fresh preferences store in a temporary folder opened as its store, no live
+/// player, and a fixed local date.
 /// </summary>
 public abstract class PreferencesFacadeFixture : IDisposable
 {
@@ -23,8 +16,6 @@ public abstract class PreferencesFacadeFixture : IDisposable
     {
         Store = new PreferencesStore(Folder.File("prefs"));
         Preferences.Open(Store);
-        PlayerManager.Initialize();
-        PlayerManager.AvailableLevel = 0;
         Today = new DateTime(2025, 2, 28, 9, 30, 0);
         Device.Clock = () => Today;
     }
@@ -42,10 +33,6 @@ public abstract class PreferencesFacadeFixture : IDisposable
 
     public void Dispose()
     {
-        PlayerManager.Initialize();
-        PlayerManager.AvailableLevel = 0;
-        Device.Clock = () => DateTime.Now;
-        EventBroadcaster.Clear();
         Log.Dispose();
         Folder.Dispose();
         GC.SuppressFinalize(this);

@@ -5,6 +5,7 @@ using Tessella.Runtime.Assets;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
+using Tessella.Runtime.Storage;
 using Tessella.Tests.Framework.UI;
 using Tessella.Tests.Game.Player;
 using Tessella.Tests.Support;
@@ -21,15 +22,16 @@ public abstract class LobbyFixture : PreferencesFacadeFixture, IDisposable
 {
     private static readonly string[] MANAGERS = ["Managers/Configure", "Managers/ADManager", "Managers/NotificationManager", "Managers/IconTable"];
 
-    private readonly string m_dataPath = Device.PersistentDataPath;
-
     protected LobbyFixture()
     {
-        PlatformServices.Reset();
-        Device.PersistentDataPath = Folder.File("data");
-        PlatformServices.Advertising = Advertising;
-        PlatformServices.GameService = new ScriptedGameService();
-        Scene = new MainSceneFixture();
+        Scene = new MainSceneFixture(beforeOpen: () =>
+        {
+            Log.Follow(Engine.Current);
+            Preferences.Open(Store);
+            Device.PersistentDataPath = Folder.File("data");
+            PlatformServices.Advertising = Advertising;
+            PlatformServices.GameService = new ScriptedGameService();
+        });
         Device.Clock = () => Now;
         foreach (string manager in MANAGERS)
         {
@@ -89,8 +91,6 @@ public abstract class LobbyFixture : PreferencesFacadeFixture, IDisposable
     public new void Dispose()
     {
         Scene.Dispose();
-        PlatformServices.Reset();
-        Device.PersistentDataPath = m_dataPath;
         base.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -11,7 +11,6 @@ using Tessella.Tests.Game.Player;
 namespace Tessella.Tests.Game.Screens;
 
 /// <summary>The lobby's popups: quit, settings, daily reward and shop, opened through the lobby's own buttons.</summary>
-[Collection(PreferencesFacadeCollection.NAME)]
 public sealed class LobbyPopupTests : LobbyFixture
 {
     [Fact]

@@ -7,7 +7,6 @@ using Tessella.Tests.Support;
 namespace Tessella.Tests.Game.Screens;
 
 /// <summary>The real lobby as the desktop would paint it: it rests once settled, and a hover tint paints without running layout.</summary>
-[Collection(PreferencesFacadeCollection.NAME)]
 public sealed class LobbyRestTests : LobbyFixture
 {
     private const int SECOND = 60;

@@ -8,7 +8,6 @@ using Tessella.Tests.Game.Player;
 namespace Tessella.Tests.Game.Screens;
 
 /// <summary>The lobby on the shipped main scene: the stage list's items, scroll targets, cells and the lobby's controls.</summary>
-[Collection(PreferencesFacadeCollection.NAME)]
 public sealed class LobbyTests : LobbyFixture
 {
     private static string Describe(IEnumerable<StageListItemModel> items) => string.Join(",", items.Select(i => i.m_mode switch

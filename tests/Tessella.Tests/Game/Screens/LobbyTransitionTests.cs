@@ -5,7 +5,6 @@ using Tessella.Tests.Game.Player;
 namespace Tessella.Tests.Game.Screens;
 
 /// <summary>Leaving the lobby for a level behind the fade, with the back key pressed on the way.</summary>
-[Collection(PreferencesFacadeCollection.NAME)]
 public sealed class LobbyTransitionTests : LobbyFixture
 {
     /// <summary>Frames after the fade began: covering, switching at black, uncovering.</summary>

@@ -17,13 +17,11 @@ namespace Tessella.Tests.Game.Screens;
 /// <summary>
 /// The real main scene for the game screens, on a preferences store of its own, with the device's country,
 /// network and version fixed, web pages recorded instead of opened, and the configuration and advertising
-/// managers of the start-up scene added. Everything static is put back on dispose.
+/// managers of the start-up scene added.
 /// </summary>
 internal sealed class ScreenScene : IDisposable
 {
     private readonly TemporaryFolder m_folder = new();
-    private readonly PreferencesStore? m_previousStore = Preferences.Current;
-    private readonly string m_previousVersion = Device.AppVersion;
     private readonly RecordingUrlOpener m_browser = new();
 
     /// <param name="country">The device's locale country.</param>
@@ -31,13 +29,12 @@ internal sealed class ScreenScene : IDisposable
     /// <param name="language">The device's language; the machine's when none is given.</param>
     public ScreenScene(string country = "US", Action? prepare = null, SystemLanguage? language = null)
     {
-        Preferences.Open(new PreferencesStore(m_folder.File("prefs")));
-        PlayerManager.Initialize();
-        prepare?.Invoke();
-        PlatformServices.Advertising = new ScriptedAdvertising();
-        PlatformServices.UrlOpener = m_browser;
         Scene = new MainSceneFixture(beforeOpen: () =>
         {
+            Preferences.Open(new PreferencesStore(m_folder.File("prefs")));
+            prepare?.Invoke();
+            PlatformServices.Advertising = new ScriptedAdvertising();
+            PlatformServices.UrlOpener = m_browser;
             Device.Country = country;
             if (language is { } chosen)
             {
@@ -56,7 +53,7 @@ internal sealed class ScreenScene : IDisposable
 
     public MainSceneFixture Scene { get; }
 
-    public LogCapture Log { get; } = new();
+    public LogCapture Log => Scene.World.Log;
 
     public UIManager UI => Scene.UI;
 
@@ -92,17 +89,6 @@ internal sealed class ScreenScene : IDisposable
     public void Dispose()
     {
         Scene.Dispose();
-        PlatformServices.Reset();
-        Device.ResetToMachine();
-        Device.AppVersion = m_previousVersion;
-        PlayerManager.Initialize();
-        PlayerManager.AvailableLevel = 0;
-        if (m_previousStore is not null)
-        {
-            Preferences.Open(m_previousStore);
-        }
-
-        Log.Dispose();
         m_folder.Dispose();
     }
 }

@@ -7,6 +7,7 @@ using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
+using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
 using Tessella.Runtime.UI.Widgets;
 using Tessella.Tests.Framework.UI;
@@ -20,23 +21,24 @@ namespace Tessella.Tests.Game.Screens;
 /// The main scene with the start-up scene's service managers in place (loaded again once they exist, as after the
 /// start-up scene), the desktop's breaks, a scripted game service, recorded reminder timers and a data folder of its own.
 /// </summary>
-[Collection(PreferencesFacadeCollection.NAME)]
 public sealed class ServicePopupTests : PreferencesFacadeFixture, IDisposable
 {
     private static readonly string[] MANAGERS = ["Managers/Configure", "Managers/ADManager", "Managers/NotificationManager"];
 
-    private readonly string m_dataPath = Device.PersistentDataPath;
     private readonly ScriptedGameService m_gameService = new();
     private readonly FakeTimers m_timers = new();
     private readonly MainSceneFixture m_scene;
 
     public ServicePopupTests()
     {
-        PlatformServices.Reset();
-        Device.PersistentDataPath = Folder.File("data");
-        PlatformServices.AppEvents = new EventLogFile(Path.Combine(Device.PersistentDataPath, EventLogFile.FILE_NAME));
-        PlatformServices.Notifications = new TimerNotificationScheduler(new ReminderFile(Folder.File("reminders.json")), "tessella-reminder-", ["tessella"], m_timers);
-        m_scene = new MainSceneFixture(m_gameService);
+        m_scene = new MainSceneFixture(m_gameService, beforeOpen: () =>
+        {
+            Log.Follow(Engine.Current);
+            Preferences.Open(Store);
+            Device.PersistentDataPath = Folder.File("data");
+            PlatformServices.AppEvents = new EventLogFile(Path.Combine(Device.PersistentDataPath, EventLogFile.FILE_NAME));
+            PlatformServices.Notifications = new TimerNotificationScheduler(new ReminderFile(Folder.File("reminders.json")), "tessella-reminder-", ["tessella"], m_timers);
+        });
         foreach (string manager in MANAGERS)
         {
             GameObject.Instantiate(Resources.Load<GameObject>(manager)!);
@@ -53,8 +55,6 @@ public sealed class ServicePopupTests : PreferencesFacadeFixture, IDisposable
     public new void Dispose()
     {
         m_scene.Dispose();
-        PlatformServices.Reset();
-        Device.PersistentDataPath = m_dataPath;
         base.Dispose();
     }
 

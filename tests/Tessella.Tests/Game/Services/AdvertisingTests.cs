@@ -7,14 +7,13 @@ using Tessella.Tests.Support.Services;
 
 namespace Tessella.Tests.Game.Services;
 
-[Collection(PreferencesFacadeCollection.NAME)]
 public sealed class AdvertisingTests : ServicesFixture
 {
     private readonly ScriptedAdvertising m_provider = new();
 
     private HeadlessHost StartWithProvider(bool providerAds = true)
     {
-        PlatformServices.Advertising = m_provider;
+        Install(() => PlatformServices.Advertising = m_provider);
         HeadlessHost host = StartScene(
             ConfigureObject($"\"m_providerInterstitialsAndBanner\": {(providerAds ? "true" : "false")}"),
             """{ "name": "ADManager", "components": [ { "type": "ADManager", "m_interstitialIntervalSeconds": 90 } ] }""");

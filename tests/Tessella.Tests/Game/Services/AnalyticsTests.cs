@@ -7,7 +7,6 @@ using Tessella.Tests.Game.Player;
 
 namespace Tessella.Tests.Game.Services;
 
-[Collection(PreferencesFacadeCollection.NAME)]
 public sealed class AnalyticsTests : ServicesFixture
 {
     private readonly string m_eventsPath;
@@ -16,8 +15,13 @@ public sealed class AnalyticsTests : ServicesFixture
     public AnalyticsTests()
     {
         m_eventsPath = Path.Combine(DataFolder, EventLogFile.FILE_NAME);
-        PlatformServices.AppEvents = new EventLogFile(m_eventsPath, utcClock: () => Now.ToUniversalTime());
-        PlatformServices.RemoteConfig = new RemoteConfigFile(Folder.File("remote-config.json"));
+        var appEvents = new EventLogFile(m_eventsPath, utcClock: () => Now.ToUniversalTime());
+        var remoteConfig = new RemoteConfigFile(Folder.File("remote-config.json"));
+        Install(() =>
+        {
+            PlatformServices.AppEvents = appEvents;
+            PlatformServices.RemoteConfig = remoteConfig;
+        });
         m_host = StartScene(ConfigureObject(), """{ "name": "AnalyticsManagecr", "components": [ { "type": "AnalyticsManagecr" } ] }""");
         AnalyticsManagecr.Instance!.Initialize(null);
     }

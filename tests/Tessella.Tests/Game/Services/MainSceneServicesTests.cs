@@ -9,7 +9,6 @@ using Tessella.Tests.Support.Services;
 
 namespace Tessella.Tests.Game.Services;
 
-[Collection(PreferencesFacadeCollection.NAME)]
 public sealed class MainSceneServicesTests : ServicesFixture
 {
     private readonly RecordingScreens m_screens = new();
@@ -40,7 +39,7 @@ public sealed class MainSceneServicesTests : ServicesFixture
     public void A_rewarded_break_pays_only_when_its_countdown_ends(float watched, bool rewarded, int points)
     {
         var presenter = new RecordingPresenter();
-        PlatformServices.Advertising = new BreakAdvertising { Presenter = presenter };
+        Install(() => PlatformServices.Advertising = new BreakAdvertising { Presenter = presenter });
         (HeadlessHost host, MainSceneServices services) = Start();
         var results = new List<bool>();
 
@@ -76,7 +75,7 @@ public sealed class MainSceneServicesTests : ServicesFixture
     [Fact]
     public void Clearing_levels_one_to_ten_unlocks_the_first_achievement_and_both_outlive_a_restart()
     {
-        PlatformServices.GameService = new LocalGameService("test.games.", "player");
+        Install(() => PlatformServices.GameService = new LocalGameService("test.games.", "player"));
         (HeadlessHost host, MainSceneServices services) = Start();
         services.StartSocialPlatform();
         for (int level = 1; level <= 10; level++)
@@ -90,9 +89,8 @@ public sealed class MainSceneServicesTests : ServicesFixture
         services.UpdateClearAchievement(10);
         Assert.Single(Log.Lines.Select(l => l.Line), l => l.Contains("Update stars - id: tessella.achievement.level_010", StringComparison.Ordinal));
 
-        Preferences.Open(ReopenedStore());
-        PlatformServices.GameService = new LocalGameService("test.games.", "player");
-        PlayerManager.Initialize();
+        // The restart reads the store back from disk.
+        Install(() => Preferences.Open(ReopenedStore()));
         (host, services) = Start();
         services.StartSocialPlatform();
         GameServiceView? view = null;
@@ -112,7 +110,7 @@ public sealed class MainSceneServicesTests : ServicesFixture
     public void A_failed_sign_in_turns_automatic_sign_in_off_and_achievements_stay_uninitialised()
     {
         var service = new ScriptedGameService { SignInSucceeds = false };
-        PlatformServices.GameService = service;
+        Install(() => PlatformServices.GameService = service);
         (HeadlessHost host, MainSceneServices services) = Start();
 
         services.StartSocialPlatform();
@@ -132,7 +130,7 @@ public sealed class MainSceneServicesTests : ServicesFixture
     public void Signing_in_while_signed_in_answers_true_at_the_end_of_the_frame_without_asking_the_service()
     {
         var service = new ScriptedGameService { IsAuthenticated = true };
-        PlatformServices.GameService = service;
+        Install(() => PlatformServices.GameService = service);
         (HeadlessHost host, MainSceneServices services) = Start();
         var answers = new List<bool>();
 
@@ -148,7 +146,7 @@ public sealed class MainSceneServicesTests : ServicesFixture
     public void Sharing_copies_the_screenshot_into_the_pictures_folder_under_a_dated_name()
     {
         string pictures = Folder.File("Pictures");
-        PlatformServices.ShareSheet = new PicturesFolderShare(() => pictures, () => Now);
+        Install(() => PlatformServices.ShareSheet = new PicturesFolderShare(() => pictures, () => Now));
         (HeadlessHost host, MainSceneServices services) = Start();
         Directory.CreateDirectory(DataFolder);
         File.WriteAllBytes(Path.Combine(DataFolder, "share.jpg"), [0xFF, 0xD8, 0xFF]);

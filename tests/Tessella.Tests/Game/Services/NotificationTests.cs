@@ -7,17 +7,18 @@ using Tessella.Tests.Support.Services;
 
 namespace Tessella.Tests.Game.Services;
 
-[Collection(PreferencesFacadeCollection.NAME)]
 public sealed class NotificationTests : ServicesFixture
 {
     private readonly FakeTimers m_timers = new();
     private readonly RecordingNotificationBus m_bus = new();
     private readonly ReminderFile m_file;
+    private readonly TimerNotificationScheduler m_scheduler;
 
     public NotificationTests()
     {
         m_file = new ReminderFile(Path.Combine(DataFolder, ReminderFile.FILE_NAME));
-        PlatformServices.Notifications = new TimerNotificationScheduler(m_file, "tessella-reminder-", ["/opt/tessella/Tessella"], m_timers, () => Now);
+        m_scheduler = new TimerNotificationScheduler(m_file, "tessella-reminder-", ["/opt/tessella/Tessella"], m_timers, () => Now);
+        Install(() => PlatformServices.Notifications = m_scheduler);
     }
 
     private HeadlessHost StartManagers(bool testMode = true) => StartScene(
@@ -105,14 +106,13 @@ public sealed class NotificationTests : ServicesFixture
     {
         string good = """{ "Id": 100, "DeliverAt": "2025-03-06T12:00:00", "Title": "Title", "Body": "Body" }""";
         string original = $"[{entry}, {good}]";
-        var scheduler = (TimerNotificationScheduler)PlatformServices.Notifications;
         Directory.CreateDirectory(DataFolder);
 
         foreach (Action use in new Action[]
         {
             () => Assert.Equal(0, ReminderDelivery.Deliver("100", m_file, m_bus)),
-            () => scheduler.Schedule(new ScheduledNotification(101, Now.AddDays(1), "Title", "Body")),
-            scheduler.CancelAll,
+            () => m_scheduler.Schedule(new ScheduledNotification(101, Now.AddDays(1), "Title", "Body")),
+            m_scheduler.CancelAll,
         })
         {
             File.WriteAllText(m_file.FilePath, original);

@@ -1,6 +1,7 @@
 using Tessella.Runtime.Hosting;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
+using Tessella.Runtime.Storage;
 using Tessella.Tests.Game.Player;
 using Tessella.Tests.Runtime.Storage;
 using Tessella.Tests.Support;
@@ -9,13 +10,16 @@ namespace Tessella.Tests.Game.Services;
 
 /// <summary>
 /// A preferences store, a data folder and a resource root of their own (the shipped tables and managers copied
-/// in, so scenes written here can use them), a manual local clock, the desktop's app-event log and remote
-/// configuration files in those folders (tests install other services over them), and services put back on dispose.
+/// in, so scenes written here can use them), a manual local clock, and the desktop's app-event log and remote
+/// configuration files in those folders, given to every engine the test starts; services a test
+/// <see cref="Install"/>s go over them.
 /// </summary>
 public abstract class ServicesFixture : PreferencesFacadeFixture, IDisposable
 {
     private readonly TemporaryFolder m_resources = new();
-    private readonly string m_dataPath = Device.PersistentDataPath;
+    private readonly IAppEvents m_appEvents;
+    private readonly IRemoteConfig m_remoteConfig;
+    private readonly List<Action> m_installs = [];
 
     protected ServicesFixture()
     {
@@ -25,9 +29,8 @@ public abstract class ServicesFixture : PreferencesFacadeFixture, IDisposable
         }
 
         DataFolder = Folder.File("data");
-        Device.PersistentDataPath = DataFolder;
-        PlatformServices.AppEvents = new EventLogFile(Path.Combine(DataFolder, EventLogFile.FILE_NAME));
-        PlatformServices.RemoteConfig = new RemoteConfigFile(Folder.File(RemoteConfigFile.FILE_NAME));
+        m_appEvents = new EventLogFile(Path.Combine(DataFolder, EventLogFile.FILE_NAME));
+        m_remoteConfig = new RemoteConfigFile(Folder.File(RemoteConfigFile.FILE_NAME));
         Now = new DateTime(2025, 3, 5, 12, 0, 0, DateTimeKind.Local);
     }
 
@@ -46,11 +49,26 @@ public abstract class ServicesFixture : PreferencesFacadeFixture, IDisposable
     /// <summary>Opens one of the shipped scenes on a fresh headless engine.</summary>
     protected HeadlessHost StartShippedScene(string scene) => Start(scene, TestWorld.GameRoot);
 
-    /// <summary>A fresh engine (which puts the machine's clock back) on the manual clock, then the scene.</summary>
+    /// <summary>Installs a service (or anything else) in every engine started from now on.</summary>
+    protected void Install(Action install) => m_installs.Add(install);
+
+    /// <summary>A fresh engine with the fixture's store, folders, clock and services, then the scene.</summary>
     private HeadlessHost Start(string scene, string resourceRoot)
     {
-        HeadlessHost host = HeadlessHost.Start(resourceRoot: resourceRoot);
-        Device.Clock = () => Now;
+        HeadlessHost host = HeadlessHost.Start(resourceRoot: resourceRoot, setUp: engine =>
+        {
+            Log.Follow(engine);
+            TestDataFolder.Redirect();
+            Preferences.Open(Store);
+            Device.PersistentDataPath = DataFolder;
+            Device.Clock = () => Now;
+            PlatformServices.AppEvents = m_appEvents;
+            PlatformServices.RemoteConfig = m_remoteConfig;
+            foreach (Action install in m_installs)
+            {
+                install();
+            }
+        });
         Assert.True(host.Engine.SceneManager.OpenNow(scene));
         return host;
     }
@@ -70,9 +88,6 @@ public abstract class ServicesFixture : PreferencesFacadeFixture, IDisposable
 
     public new void Dispose()
     {
-        PlatformServices.Reset();
-        Device.ResetToMachine();
-        Device.PersistentDataPath = m_dataPath;
         m_resources.Dispose();
         base.Dispose();
         GC.SuppressFinalize(this);

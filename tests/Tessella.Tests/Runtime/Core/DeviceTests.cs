@@ -1,3 +1,4 @@
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
 using Tessella.Tests.Support;
@@ -7,13 +8,13 @@ namespace Tessella.Tests.Runtime.Core;
 
 public sealed class DeviceTests : IDisposable
 {
+    private readonly Engine m_engine = Engine.Create();
     private readonly LogCapture m_log = new();
 
     public void Dispose()
     {
-        Device.ResetToMachine();
-        PlatformServices.Reset();
         m_log.Dispose();
+        m_engine.Dispose();
     }
 
     [Theory]

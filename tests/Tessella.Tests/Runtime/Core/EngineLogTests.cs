@@ -12,9 +12,12 @@ public sealed class EngineLogTests : IDisposable
 
     private string LogPath => m_folder.File("tessella.log");
 
+    /// <summary>The test engine's own output: a file opened there holds the lines of this test alone.</summary>
+    private static LogOutput Output => Engine.Current.Log;
+
     public void Dispose()
     {
-        EngineLog.CloseFile();
+        Output.CloseFile();
         m_log.Dispose();
         m_folder.Dispose();
     }
@@ -22,7 +25,7 @@ public sealed class EngineLogTests : IDisposable
     [Fact]
     public void A_full_disk_never_makes_a_log_write_throw_and_is_reported_once()
     {
-        EngineLog.OpenFile(LogPath, _ => new FullDiskStream());
+        Output.OpenFile(LogPath, _ => new FullDiskStream());
 
         EngineLog.LogError("first");
         EngineLog.LogError("second");
@@ -38,9 +41,9 @@ public sealed class EngineLogTests : IDisposable
     {
         for (int run = 1; run <= EngineLog.KEPT_RUNS + 2; run++)
         {
-            EngineLog.OpenFile(LogPath);
+            Output.OpenFile(LogPath);
             EngineLog.Log($"run {run}");
-            EngineLog.CloseFile();
+            Output.CloseFile();
         }
 
         Assert.Equal(["tessella.1.log", "tessella.2.log", "tessella.3.log", "tessella.log"], m_folder.FileNames());
@@ -55,7 +58,7 @@ public sealed class EngineLogTests : IDisposable
     [Fact]
     public void A_file_stops_growing_at_its_size_limit_and_says_so()
     {
-        EngineLog.OpenFile(LogPath);
+        Output.OpenFile(LogPath);
         string megabyte = new('x', 1 << 20);
         for (int i = 0; i < EngineLog.MAX_FILE_BYTES / megabyte.Length + 2; i++)
         {
@@ -63,7 +66,7 @@ public sealed class EngineLogTests : IDisposable
         }
 
         EngineLog.Log("after the limit");
-        EngineLog.CloseFile();
+        Output.CloseFile();
 
         Assert.InRange(new FileInfo(LogPath).Length, 1, EngineLog.MAX_FILE_BYTES + 1024);
         Assert.Contains("reached its size limit", File.ReadLines(LogPath).Last());
@@ -76,11 +79,39 @@ public sealed class EngineLogTests : IDisposable
         Process.Start("mkfifo", LogPath).WaitForExit();
         Assert.Equal(FileKind.Other, FileKinds.Of(LogPath));
 
-        EngineLog.OpenFile(LogPath);
+        Output.OpenFile(LogPath);
         EngineLog.Log("to stderr only");
 
         Assert.True(m_log.Contains("Cannot open the log file"));
         Assert.Equal(["tessella.log"], m_folder.FileNames());
+    }
+
+    [Fact]
+    public void The_process_file_takes_the_lines_of_every_engine_and_those_logged_with_no_engine_current()
+    {
+        EngineLog.OpenFile(LogPath);
+        try
+        {
+            EngineLog.Log("from the test's engine");
+            // A thread started without this flow's context has no engine current.
+            var bare = new Thread(() => EngineLog.Log("from no engine"));
+            using (ExecutionContext.SuppressFlow())
+            {
+                bare.Start();
+            }
+
+            Assert.True(bare.Join(TimeSpan.FromSeconds(30)));
+        }
+        finally
+        {
+            EngineLog.CloseFile();
+        }
+
+        string[] lines = File.ReadAllLines(LogPath);
+        Assert.Contains("from the test's engine", lines);
+        Assert.Contains("from no engine", lines);
+        Assert.True(m_log.Contains("from the test's engine"));
+        Assert.False(m_log.Contains("from no engine"));
     }
 
     private sealed class FullDiskStream : MemoryStream

@@ -12,10 +12,12 @@ namespace Tessella.Tests.Runtime.Fuzzing;
 /// <summary>Mutated shipped (or freshly written) files never crash, hang or blow up a parser.</summary>
 public sealed class ParserFuzzTests : IDisposable
 {
-    // The parsers report every damage they meet; a capture would grow with the run, so the lines are dropped.
-    public ParserFuzzTests() => EngineLog.EchoToConsole = false;
+    private readonly Engine m_engine = Engine.Create();
 
-    public void Dispose() => EngineLog.EchoToConsole = true;
+    // The parsers report every damage they meet; a capture would grow with the run, so the lines are dropped.
+    public ParserFuzzTests() => m_engine.Log.EchoToConsole = false;
+
+    public void Dispose() => m_engine.Dispose();
 
     [Fact]
     public void A_mutated_level_file_never_breaks_the_level_reader() =>

@@ -1,3 +1,4 @@
+using Tessella.Runtime.Hosting;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
 using Tessella.Tests.Support;
@@ -9,13 +10,7 @@ public sealed class PlatformServicesTests : IDisposable
 {
     private readonly LogCapture m_log = new();
 
-    public PlatformServicesTests() => PlatformServices.Reset();
-
-    public void Dispose()
-    {
-        PlatformServices.Reset();
-        m_log.Dispose();
-    }
+    public void Dispose() => m_log.Dispose();
 
     [Fact]
     public void A_service_no_host_installed_is_reported_once_and_refuses_everything_it_is_asked()
@@ -49,11 +44,14 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Fact]
-    public void The_headless_host_keeps_what_was_installed_before_it_and_quietly_offers_breaks_and_nothing_else()
+    public void The_headless_host_keeps_what_its_set_up_installed_and_quietly_offers_breaks_and_nothing_else()
     {
         var gameService = new ScriptedGameService();
-        PlatformServices.GameService = gameService;
-        using var world = new TestWorld();
+        using var host = HeadlessHost.Start(setUp: engine =>
+        {
+            m_log.Follow(engine);
+            PlatformServices.GameService = gameService;
+        }).Engine;
 
         Assert.Same(gameService, PlatformServices.GameService);
         Assert.IsType<BreakAdvertising>(PlatformServices.Advertising);
@@ -61,8 +59,7 @@ public sealed class PlatformServicesTests : IDisposable
         PlatformServices.ShareSheet.Share(new ShareRequest("t", "s", "x", "/tmp/none.png"), result => shared = result.Success);
         Assert.False(shared);
         Assert.False(Device.OpenURL("https://example.org"));
-        Assert.Single(world.Log.Warnings, w => w.Contains("the headless host has no such service", StringComparison.Ordinal));
-        Assert.Empty(world.Log.Errors);
+        Assert.Single(m_log.Warnings, w => w.Contains("the headless host has no such service", StringComparison.Ordinal));
         Assert.Empty(m_log.Errors);
     }
 }

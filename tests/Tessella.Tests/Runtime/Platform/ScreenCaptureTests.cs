@@ -14,7 +14,6 @@ public sealed class ScreenCaptureTests : IDisposable
 
     public ScreenCaptureTests()
     {
-        Screen.SetSize(720, 1280);
         m_host = HeadlessHost.Start();
         new GameObject("Camera").AddComponent<Camera>().backgroundColor = new Color(0.2f, 0.6f, 0.9f);
     }

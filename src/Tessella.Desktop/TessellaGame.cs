@@ -14,7 +14,8 @@ namespace Tessella.Desktop;
 /// <summary>
 /// The desktop window around the engine: each update feeds input and runs the engine's frame up to drawing;
 /// each draw collects and paints the draw list into the letterboxed view, fulfils captures, then finishes the
-/// engine's frame. F11 and Alt+Enter switch full screen; Escape is the back key. The window closes when the game
+/// engine's frame. F11 and Alt+Enter switch full screen; the other keys and the first game controller go to the
+/// engine's input queue (Escape is the back key). The window closes when the game
 /// asks to quit, the window is closed or a timed screenshot run is over; the game hears of it first
 /// (<see cref="Engine.ApplicationQuitting"/>).
 /// </summary>
@@ -45,6 +46,7 @@ internal sealed class TessellaGame : Game
     private FullScreen? m_fullScreen;
     private PointerInput? m_pointer;
     private KeyPresses? m_keys;
+    private readonly GamePadInput m_gamePad = new();
     private Letterbox m_letterbox = Letterbox.Fit(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private Point m_windowSize = new(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private bool m_frameOpen;
@@ -75,7 +77,11 @@ internal sealed class TessellaGame : Game
         m_pointer = new PointerInput(Window);
         m_keys = new KeyPresses(Window);
         Activated += (_, _) => NotifyPause(false);
-        Deactivated += (_, _) => NotifyPause(true);
+        Deactivated += (_, _) =>
+        {
+            m_keys.ReleaseAll();
+            NotifyPause(true);
+        };
         m_surfaces = new GpuSurfaces(GraphicsDevice);
         var atlas = new Atlas(m_surfaces);
         m_textures = new TextureCache(atlas);
@@ -119,10 +125,7 @@ internal sealed class TessellaGame : Game
         FollowWindowSize();
         UpdateLetterbox();
         m_pointer!.Poll(Window, m_letterbox, IsActive);
-        if (m_keys.WasPressed(Keys.Escape))
-        {
-            Input.QueueKey(KeyCode.Escape);
-        }
+        m_gamePad.Poll();
 
         Engine.Current.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
         m_frameOpen = !m_rest.RestIfUnchanged(this, m_letterbox.View, m_capture.HasPending || ScreenshotDue);

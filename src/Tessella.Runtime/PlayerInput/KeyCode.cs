@@ -50,4 +50,12 @@ public enum KeyCode
     X,
     Y,
     Z,
+    LeftShift,
+    RightShift,
+    LeftControl,
+    RightControl,
+    PageUp,
+    PageDown,
+    Home,
+    End,
 }

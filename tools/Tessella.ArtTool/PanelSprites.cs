@@ -72,11 +72,11 @@ internal static class PanelSprites
         canvas.DrawRoundRect(shine, shineRadius, shineRadius, gloss);
     }
 
-    /// <summary>The keyboard focus: a rounded outline 6 pixels wide, its corners rounder than the buttons' it surrounds.</summary>
+    /// <summary>The keyboard focus: a rounded outline 10 pixels wide, its corners rounder than the buttons' it surrounds.</summary>
     private static void DrawFocusRing(SKCanvas canvas)
     {
-        using SKPaint band = Stroke(SKColors.White, 6);
-        canvas.DrawRoundRect(SKRect.Create(3, 3, 58, 58), 24, 24, band);
+        using SKPaint band = Stroke(SKColors.White, 10);
+        canvas.DrawRoundRect(SKRect.Create(5, 5, 54, 54), 24, 24, band);
     }
 
     /// <summary>A countdown ring: a round band 26 pixels wide, to be drawn whole as the track and radially filled over it.</summary>

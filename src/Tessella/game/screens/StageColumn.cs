@@ -32,6 +32,16 @@ public sealed class StageColumn : Behaviour
 
     public Button? StageButton => m_stageButton;
 
+    /// <summary>The level the player should look at: the one just replayed when it is older than the last cleared, else the next new one.</summary>
+    public static int FocusedLevel
+    {
+        get
+        {
+            int available = PlayerManager.AvailableLevel;
+            return available < PlayerManager.LastLevel ? available : available + 1;
+        }
+    }
+
     protected override void Awake()
     {
         m_stageButton = GetComponent<Button>();
@@ -48,7 +58,6 @@ public sealed class StageColumn : Behaviour
         }
 
         int last = PlayerManager.LastLevel;
-        int available = PlayerManager.AvailableLevel;
         bool debug = Configure.IsValidInstance && Configure.Instance!.m_isDebugMode;
         m_arrowIndicator?.SetActive(level % NO_ARROW_EVERY != 0);
         m_completedIndicator?.SetActive(last >= level);
@@ -58,8 +67,7 @@ public sealed class StageColumn : Behaviour
         m_playableGroup?.SetActive(!locked);
         UpdateRatings(level, last);
 
-        int focused = available < last ? available : available + 1;
-        m_focusedObject?.SetActive(level == focused);
+        m_focusedObject?.SetActive(level == FocusedLevel);
         if (m_stageButton is not null)
         {
             m_stageButton.interactable = debug || level <= last + 1;

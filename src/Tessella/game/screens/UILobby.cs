@@ -67,6 +67,10 @@ public sealed class UILobby : UILayer
 
     public StageListAdapter? StageList => m_stageListAdapter;
 
+    /// <summary>The keys start on the level the list points at, or on play while that cell is not made yet.</summary>
+    public override Selectable? FirstSelected =>
+        m_stageListAdapter?.ButtonOf(StageColumn.FocusedLevel) is { interactable: true } cell ? cell : m_playButton;
+
     protected override void Awake()
     {
         base.Awake();
@@ -96,6 +100,8 @@ public sealed class UILobby : UILayer
     {
         if (IsStarted)
         {
+            // The cells are bound anew: the focus starts again on the level to look at.
+            LastFocused = null;
             m_stageListAdapter?.UpdateList();
             ScrollToAvailableStage();
         }

@@ -45,12 +45,14 @@ public sealed class UILobby : UILayer
 
     private readonly Action m_updateDailyRewardStatus;
     private readonly Action m_updateAssetInfo;
+    private readonly Action m_updateLatestLevel;
     private readonly Action<bool> m_onAdvertisingResult;
 
     public UILobby()
     {
         m_updateDailyRewardStatus = UpdateDailyRewardStatus;
         m_updateAssetInfo = UpdateAssetInfo;
+        m_updateLatestLevel = UpdateLatestLevel;
         m_onAdvertisingResult = _ =>
         {
             UpdateAdvertising(true);
@@ -112,6 +114,11 @@ public sealed class UILobby : UILayer
         base.OnOpen();
         EventBroadcaster.AddListener(EventDefines.UPDATE_DAILY_CHECK, m_updateDailyRewardStatus);
         EventBroadcaster.AddListener(EventDefines.UPDATE_ASSETS, m_updateAssetInfo);
+        if (Corvel.Table.TextTable.Instance is { } texts)
+        {
+            texts.LanguageChanged += m_updateLatestLevel;
+        }
+
         UpdateAssetInfo();
         UpdateLatestLevel();
         if (m_advertisingRewardText is not null)
@@ -130,6 +137,11 @@ public sealed class UILobby : UILayer
     {
         EventBroadcaster.RemoveListener(EventDefines.UPDATE_DAILY_CHECK, m_updateDailyRewardStatus);
         EventBroadcaster.RemoveListener(EventDefines.UPDATE_ASSETS, m_updateAssetInfo);
+        if (Corvel.Table.TextTable.Instance is { } texts)
+        {
+            texts.LanguageChanged -= m_updateLatestLevel;
+        }
+
         base.OnClose();
     }
 

@@ -6,6 +6,7 @@ using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Routines;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Navigation;
 using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella;
@@ -145,7 +146,16 @@ public sealed class UILobby : UILayer
         base.OnClose();
     }
 
-    public void ScrollToAvailableStage() => m_stageListAdapter?.ScrollToStage(PlayerManager.AvailableLevel);
+    /// <summary>Scrolls to the player's place; a focus still waiting on the play button moves to the level to look at.</summary>
+    public void ScrollToAvailableStage()
+    {
+        m_stageListAdapter?.ScrollToStage(PlayerManager.AvailableLevel);
+        Selectable? focused = KeyboardNavigation.current.Focused;
+        if (focused is null || focused == m_playButton)
+        {
+            m_stageListAdapter?.FocusLevel(StageColumn.FocusedLevel);
+        }
+    }
 
     /// <summary>Plays the level after the highest one cleared.</summary>
     public void OnPlay() => OnPlay(NextLevel);

@@ -132,11 +132,12 @@ public sealed class StageListAdapter : Behaviour, IListViewAdapter, IMoveHandler
             return null;
         }
 
-        foreach (StageColumn column in holder.Columns)
+        IReadOnlyList<StageColumn> columns = holder.Columns;
+        for (int i = 0; i < columns.Count; i++)
         {
-            if (column.Level == level && column.isActiveAndEnabled)
+            if (columns[i].Level == level && columns[i].isActiveAndEnabled)
             {
-                return column.StageButton;
+                return columns[i].StageButton;
             }
         }
 
@@ -211,9 +212,9 @@ public sealed class StageListAdapter : Behaviour, IListViewAdapter, IMoveHandler
 
         int count = 0;
         float y = first.transform.localPosition.Y;
-        foreach (StageColumn column in columns)
+        for (int i = 0; i < columns.Count; i++)
         {
-            count += MathF.Abs(column.transform.localPosition.Y - y) < 1f ? 1 : 0;
+            count += MathF.Abs(columns[i].transform.localPosition.Y - y) < 1f ? 1 : 0;
         }
 
         return Math.Max(1, count);

@@ -16,6 +16,7 @@ public sealed class TextTable : Table<TextData>
 
     private SystemLanguage m_curLanguage = SystemLanguage.English;
     private readonly List<SystemLanguage> m_supported = [];
+    private readonly List<Action> m_languageListeners = [];
 
     public static TextTable? Instance { get; private set; }
 
@@ -26,8 +27,13 @@ public sealed class TextTable : Table<TextData>
     public static string FormattedLocalize(string textId, params object?[]? args) =>
         Instance is { } table ? table.FormattedLocalizeImpl(textId, args) : textId;
 
-    /// <summary>Raised after the language changed; shown texts localise again.</summary>
-    public event Action? LanguageChanged;
+    /// <summary>
+    /// Calls <paramref name="listener"/> after each change of language, until it is removed. Texts that come and go
+    /// with their screens add and remove themselves often: a list of listeners does that without allocating.
+    /// </summary>
+    public void AddLanguageListener(Action listener) => m_languageListeners.Add(listener);
+
+    public void RemoveLanguageListener(Action listener) => m_languageListeners.Remove(listener);
 
     public SystemLanguage CurrentLanguage => m_curLanguage;
 
@@ -75,7 +81,10 @@ public sealed class TextTable : Table<TextData>
         {
             m_curLanguage = language;
             Log.Trace(language + " is set up.");
-            LanguageChanged?.Invoke();
+            for (int i = 0; i < m_languageListeners.Count; i++)
+            {
+                m_languageListeners[i]();
+            }
         }
 
         return true;

@@ -37,7 +37,7 @@ public sealed class Localize : Behaviour
             return;
         }
 
-        m_table.LanguageChanged += m_relocalize;
+        m_table.AddLanguageListener(m_relocalize);
         if (m_shownLanguage is { } shown && shown != m_table.CurrentLanguage)
         {
             Apply();
@@ -48,7 +48,7 @@ public sealed class Localize : Behaviour
     {
         if (m_table is not null)
         {
-            m_table.LanguageChanged -= m_relocalize;
+            m_table.RemoveLanguageListener(m_relocalize);
             m_table = null;
         }
     }

@@ -16,9 +16,9 @@ namespace Tessella.Runtime.UI.Navigation;
 /// </summary>
 public sealed class KeyboardNavigation
 {
-    private readonly List<Selectable> m_selectables = new(64);
-    private readonly List<Selectable> m_candidates = new(64);
-    private NavigationRect[] m_rects = new NavigationRect[64];
+    private readonly List<Selectable> m_selectables = new(256);
+    private readonly List<Selectable> m_candidates = new(256);
+    private NavigationRect[] m_rects = new NavigationRect[256];
     private INavigationScope? m_scope;
     private Selectable? m_focused;
 

@@ -117,7 +117,7 @@ public sealed class UILobby : UILayer
         EventBroadcaster.AddListener(EventDefines.UPDATE_ASSETS, m_updateAssetInfo);
         if (Corvel.Table.TextTable.Instance is { } texts)
         {
-            texts.LanguageChanged += m_updateLatestLevel;
+            texts.AddLanguageListener(m_updateLatestLevel);
         }
 
         UpdateAssetInfo();
@@ -140,7 +140,7 @@ public sealed class UILobby : UILayer
         EventBroadcaster.RemoveListener(EventDefines.UPDATE_ASSETS, m_updateAssetInfo);
         if (Corvel.Table.TextTable.Instance is { } texts)
         {
-            texts.LanguageChanged -= m_updateLatestLevel;
+            texts.RemoveLanguageListener(m_updateLatestLevel);
         }
 
         base.OnClose();

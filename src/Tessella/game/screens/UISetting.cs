@@ -79,7 +79,7 @@ public class UISetting : UILayer
         ShowLanguage();
         if (TextTable.Instance is { } table)
         {
-            table.LanguageChanged += m_showLanguage;
+            table.AddLanguageListener(m_showLanguage);
         }
 
         UpdateSignInOutState();
@@ -95,7 +95,7 @@ public class UISetting : UILayer
     {
         if (TextTable.Instance is { } table)
         {
-            table.LanguageChanged -= m_showLanguage;
+            table.RemoveLanguageListener(m_showLanguage);
         }
 
         base.OnClose();

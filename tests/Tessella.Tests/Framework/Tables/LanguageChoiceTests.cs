@@ -43,7 +43,7 @@ public sealed class LanguageChoiceTests : PreferencesFacadeFixture, IDisposable
         LoadTexts(SystemLanguage.English);
         TextTable table = TextTable.Instance!;
         int announced = 0;
-        table.LanguageChanged += () => announced++;
+        table.AddLanguageListener(() => announced++);
 
         Assert.True(table.SetLanguage(SystemLanguage.Arabic));
         Assert.True(table.SetLanguage(SystemLanguage.Arabic));

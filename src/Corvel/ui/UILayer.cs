@@ -68,7 +68,7 @@ public class UILayer : Behaviour, INavigationScope
     public bool IsClosing { get; private set; }
 
     /// <summary>Whether the keyboard focus moves among this layer's controls while it is on top.</summary>
-    public bool TakesKeys => m_keyboardNavigation;
+    public virtual bool TakesKeys => m_keyboardNavigation;
 
     public Transform NavigationRoot => transform;
 

@@ -26,8 +26,21 @@ public sealed class UILanguage : UILayer
     /// <summary>The rows shown, in the order of the supported languages.</summary>
     public IReadOnlyList<LanguageRow> Rows => m_rows;
 
-    public override Selectable? FirstSelected =>
-        m_rows.Find(row => row.Language == TextTable.Instance?.CurrentLanguage)?.Button;
+    public override Selectable? FirstSelected
+    {
+        get
+        {
+            foreach (LanguageRow row in m_rows)
+            {
+                if (row.Language == TextTable.Instance?.CurrentLanguage)
+                {
+                    return row.Button;
+                }
+            }
+
+            return null;
+        }
+    }
 
     protected override void Awake()
     {

@@ -5,9 +5,30 @@ using static Tessella.Tests.Support.KeyDriver;
 
 namespace Tessella.Tests.Game.Screens;
 
-/// <summary>The level result by keyboard and controller: Return (A) goes on, R replays, both only once the show has ended.</summary>
-public sealed class ResultScreenKeysTests
+/// <summary>
+/// The title and the level result by keyboard and controller: Return starts the game once; on the result Return (A)
+/// goes on and R replays, both only once the show has ended.
+/// </summary>
+public sealed class TitleAndResultKeysTests
 {
+    [Fact]
+    public void Return_on_the_title_starts_the_game_once_and_a_second_return_presses_nothing_else()
+    {
+        using var scene = new ScreenScene();
+        var starts = 0;
+        Tessella.Runtime.Events.EventBroadcaster.AddListener(EventDefines.GAME_START, () => starts++);
+        scene.Scene.Frames(2);
+        Assert.Equal("start", Focused?.name);
+
+        Press(scene.Scene.World, KeyCode.Return);
+        Press(scene.Scene.World, KeyCode.Return);
+        Press(scene.Scene.World, ControllerButton.A);
+        scene.Scene.Run(1f);
+
+        Assert.Equal(1, starts);
+        Assert.Empty(scene.UI.PopupStack);
+    }
+
     [Theory]
     [InlineData(KeyCode.Return, 4, "next", "NEXT_LEVEL")]
     [InlineData(KeyCode.R, 4, "next", "REPLAY_LEVEL")]

@@ -64,7 +64,7 @@ public sealed class KeyboardScreensTests : LobbyFixture
     [InlineData(25, new[] { KeyCode.LeftArrow }, 25)]
     [InlineData(25, new[] { KeyCode.UpArrow, KeyCode.UpArrow }, 16)]
     [InlineData(25, new[] { KeyCode.Home, KeyCode.RightArrow }, 2)]
-    public void Return_plays_the_focused_level_which_starts_on_the_players_next_one(int lastLevel, KeyCode[] moves, int played)
+    public void Return_plays_the_focused_level_once_which_starts_on_the_players_next_one(int lastLevel, KeyCode[] moves, int played)
     {
         EnterLobby(lastLevel);
         foreach (KeyCode move in moves)
@@ -73,9 +73,11 @@ public sealed class KeyboardScreensTests : LobbyFixture
         }
 
         Press(World, KeyCode.Return);
+        Press(World, KeyCode.Return);
         Scene.Run(1f);
 
         Assert.Equal(played, Assert.IsType<PlaySubscene>(SubsceneManager.Instance!.Current).Level);
+        Assert.Single(World.Log.Lines, entry => entry.Line.Contains("Activate the Subscene - Play", StringComparison.Ordinal));
     }
 
     [Fact]

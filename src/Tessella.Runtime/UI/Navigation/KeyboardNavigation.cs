@@ -30,9 +30,6 @@ public sealed class KeyboardNavigation
     /// <summary>Answers the screen that takes the keys this frame, or none when the keys belong to the game.</summary>
     public Func<INavigationScope?>? ScopeProvider { get; set; }
 
-    /// <summary>The screen that took the keys in this frame's input phase.</summary>
-    public INavigationScope? Scope => m_scope;
-
     /// <summary>The focused control; none without a screen taking the keys.</summary>
     public Selectable? Focused => m_scope is not null && IsCandidate(m_focused, m_scope) ? m_focused : null;
 

@@ -74,9 +74,6 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Interactable itself and allowed by every enclosing canvas group.</summary>
     public bool IsInteractable() => m_interactable && GroupsAllowInteraction();
 
-    /// <summary>Whether the control has the keyboard focus.</summary>
-    public bool IsFocused => m_navigation?.Focused == this;
-
     /// <summary>Gives the control the keyboard focus, if the screen that takes the keys holds it.</summary>
     public bool Select() => m_navigation?.Select(this) ?? false;
 

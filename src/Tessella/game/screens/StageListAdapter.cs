@@ -145,7 +145,7 @@ public sealed class StageListAdapter : Behaviour, IListViewAdapter, IMoveHandler
     }
 
     /// <summary>The highest level a player may start: the one after the last cleared, or every listed level in debug mode.</summary>
-    public int LastPlayableLevel
+    private int LastPlayableLevel
     {
         get
         {

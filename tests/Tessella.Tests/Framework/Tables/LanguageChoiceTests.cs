@@ -1,12 +1,15 @@
 using Corvel;
 using Corvel.Table;
+using Corvel.UI.Helper;
+using Tessella.Runtime.Core;
+using Tessella.Runtime.UI;
 using Tessella.Runtime.Platform;
 using Tessella.Tests.Game.Player;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.Tables;
 
-/// <summary>The language the player chose in the settings, over the device's, kept in the preferences.</summary>
+/// <summary>The language the player chose in the settings, over the device's, kept in the preferences and followed by the shown texts.</summary>
 [Collection(PreferencesFacadeCollection.NAME)]
 public sealed class LanguageChoiceTests : PreferencesFacadeFixture, IDisposable
 {
@@ -51,6 +54,27 @@ public sealed class LanguageChoiceTests : PreferencesFacadeFixture, IDisposable
 
         Assert.Equal((1, "ar", SystemLanguage.Arabic), (announced, TextTable.Localize("code"), table.CurrentLanguage));
         Assert.Equal("Arabic", table.OwnNameOf(SystemLanguage.Arabic));
+    }
+
+    [Fact]
+    public void A_self_localising_text_follows_a_change_at_once_when_shown_and_when_shown_again_when_hidden()
+    {
+        LoadTexts(SystemLanguage.English);
+        var obj = new GameObject("Label", useRectTransform: true);
+        Text text = obj.AddComponent<Text>();
+        text.text = "code";
+        obj.AddComponent<Localize>();
+        m_world.Frames(1);
+        Assert.Equal("en", text.text);
+
+        TextTable.Instance!.SetLanguage(SystemLanguage.Thai);
+        Assert.Equal("th", text.text);
+
+        obj.SetActive(false);
+        TextTable.Instance.SetLanguage(SystemLanguage.Korean);
+        Assert.Equal("th", text.text);
+        obj.SetActive(true);
+        Assert.Equal("ko", text.text);
     }
 
     private void LoadTexts(SystemLanguage language)

@@ -33,7 +33,18 @@ internal static class Program
 
         // Two copies writing one preferences file would lose each other's changes: the second one stops here,
         // before it opens (and rotates) the running copy's log file, so it reports on standard error only.
-        using InstanceLock? instance = InstanceLock.TryAcquire(Path.Combine(configFolder, LOCK_FILE));
+        InstanceLock? acquired;
+        try
+        {
+            acquired = InstanceLock.TryAcquire(Path.Combine(configFolder, LOCK_FILE));
+        }
+        catch (InstanceLockException e)
+        {
+            EngineLog.LogError(e.Message);
+            return 1;
+        }
+
+        using InstanceLock? instance = acquired;
         if (instance is null)
         {
             EngineLog.LogError("Tessella is already running; this copy ends.");
@@ -45,12 +56,13 @@ internal static class Program
         DesktopServices.Install(configFolder, LaunchCommand());
         DesktopAudio.Install();
         X11WindowWatch.Install(EndWithoutWindow);
+        using var closeSignals = new CloseSignals();
         try
         {
             // The engine starts on a worker while this thread makes the window; the game joins it before its first frame.
             var capture = new DesktopScreenCapture();
             s_engineStart = EngineStart.Begin(FirstScene.Name, Letterbox.Fit(TessellaGame.DEFAULT_WIDTH, TessellaGame.DEFAULT_HEIGHT), capture);
-            using var game = new TessellaGame(s_engineStart, capture, ScreenshotRequest.FromEnvironment(), FrameStatisticsDisplay.FromCommandLine(args));
+            using var game = new TessellaGame(s_engineStart, capture, ScreenshotRequest.FromEnvironment(), FrameStatisticsDisplay.FromCommandLine(args), closeSignals);
             game.Run();
             return 0;
         }

@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using Tessella.Runtime.Core;
-using Tessella.Runtime.PlayerInput;
+using Tessella.Runtime.Hosting;
 using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -12,14 +11,14 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Tessella.Desktop;
 
 /// <summary>
-/// The desktop window around the engine: each update feeds input and runs the engine's frame up to drawing;
-/// each draw collects and paints the draw list into the letterboxed view, fulfils captures, then finishes the
-/// engine's frame. F11 and Alt+Enter switch full screen; the other keys and the first game controller go to the
-/// engine's input queue (Escape is the back key). The window closes when the game
-/// asks to quit, the window is closed or a timed screenshot run is over; the game hears of it first
-/// (<see cref="Engine.ApplicationQuitting"/>).
+/// The desktop window around the engine, the window's side of the <see cref="FrameProtocol"/>: each update runs the
+/// frame up to the paint decision (input from the pointer and keys, the engine's frame, then painting or resting);
+/// each draw paints the draw list into the letterboxed view and fulfils captures. F11 and Alt+Enter switch full
+/// screen; the game's keys (Escape is the back key) and the first game controller go to the engine's input queue. The window closes when the game
+/// asks to quit, the window is closed, a closing signal arrives or a timed screenshot run is over; the game hears of
+/// it first (<see cref="Engine.ApplicationQuitting"/>).
 /// </summary>
-internal sealed class TessellaGame : Game
+internal sealed class TessellaGame : Game, IFrameHost
 {
     public const int DEFAULT_WIDTH = 540;
     public const int DEFAULT_HEIGHT = 960;
@@ -28,6 +27,7 @@ internal sealed class TessellaGame : Game
     private readonly EngineStart m_start;
     private readonly ScreenshotRequest? m_screenshot;
     private readonly FrameStatisticsDisplay? m_statistics;
+    private readonly CloseSignals m_closeSignals;
     private readonly ScreenRoute? m_route = ScreenRoute.FromEnvironment();
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private readonly FramePacing m_pacing = new();
@@ -35,7 +35,9 @@ internal sealed class TessellaGame : Game
     private readonly DrawList m_drawList = new();
     private readonly DesktopScreenCapture m_capture;
     private readonly FirstFrameReport m_firstFrame = new();
-    private readonly IdleRest m_rest = new();
+    private readonly PaintedWindow m_painted = new();
+    private readonly RestingPace m_pace = new();
+    private FrameProtocol? m_frame;
     private FontLibrary? m_fonts;
     private TextShaper? m_shaper;
     private GpuSurfaces? m_surfaces;
@@ -46,20 +48,22 @@ internal sealed class TessellaGame : Game
     private FullScreen? m_fullScreen;
     private PointerInput? m_pointer;
     private KeyPresses? m_keys;
+    private GameKeys? m_gameKeys;
     private readonly GamePadInput m_gamePad = new();
     private Letterbox m_letterbox = Letterbox.Fit(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private Point m_windowSize = new(DEFAULT_WIDTH, DEFAULT_HEIGHT);
-    private bool m_frameOpen;
     private bool m_loopStarted;
     private bool m_drawn;
 
     /// <param name="start">The engine's start, begun with <paramref name="capture"/> as the screen capture.</param>
-    public TessellaGame(EngineStart start, DesktopScreenCapture capture, ScreenshotRequest? screenshot, FrameStatisticsDisplay? statistics)
+    /// <param name="closeSignals">The signals that close the game as its window's close does.</param>
+    public TessellaGame(EngineStart start, DesktopScreenCapture capture, ScreenshotRequest? screenshot, FrameStatisticsDisplay? statistics, CloseSignals closeSignals)
     {
         m_start = start;
         m_capture = capture;
         m_screenshot = screenshot;
         m_statistics = statistics;
+        m_closeSignals = closeSignals;
         m_graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = DEFAULT_WIDTH,
@@ -76,10 +80,11 @@ internal sealed class TessellaGame : Game
         base.Initialize();
         m_pointer = new PointerInput(Window);
         m_keys = new KeyPresses(Window);
+        m_gameKeys = new GameKeys(Window);
         Activated += (_, _) => NotifyPause(false);
         Deactivated += (_, _) =>
         {
-            m_keys.ReleaseAll();
+            m_gameKeys.ReleaseAll();
             NotifyPause(true);
         };
         m_surfaces = new GpuSurfaces(GraphicsDevice);
@@ -89,6 +94,7 @@ internal sealed class TessellaGame : Game
         WarmUpDrawing();
 
         StartedEngine started = m_start.Join();
+        m_frame = new FrameProtocol(Engine.Current, this);
         (m_fonts, m_shaper) = (started.Fonts, started.Shaper);
         m_texts = new TextAtlasCache(atlas, started.Layouter);
         m_painter = new DrawListPainter(m_batcher, m_textures, m_texts);
@@ -112,29 +118,14 @@ internal sealed class TessellaGame : Game
         }
 
         m_statistics?.UpdateStarted();
-        if (m_frameOpen)
-        {
-            // The previous frame was not drawn (the fixed time step is catching up): finish it first.
-            Engine.Current.EndFrame();
-            m_frameOpen = false;
-        }
-
         m_pacing.Apply(this, m_graphics, fixedStep: m_drawn);
-        m_keys!.BeginFrame();
-        m_fullScreen!.Poll(m_keys);
-        FollowWindowSize();
-        UpdateLetterbox();
-        m_pointer!.Poll(Window, m_letterbox, IsActive);
-        m_gamePad.Poll();
-
-        Engine.Current.RunFrame((float)gameTime.ElapsedGameTime.TotalSeconds);
-        m_frameOpen = !m_rest.RestIfUnchanged(this, m_letterbox.View, m_capture.HasPending || ScreenshotDue);
-        if (!m_frameOpen)
+        if (!m_frame!.Run((float)gameTime.ElapsedGameTime.TotalSeconds))
         {
             m_statistics?.FrameRested();
         }
+
         m_route?.Poll();
-        if (Engine.Current.QuitRequested)
+        if (Engine.Current.QuitRequested || m_closeSignals.Received)
         {
             Exit();
         }
@@ -146,17 +137,8 @@ internal sealed class TessellaGame : Game
     {
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         GraphicsDevice.Clear(XnaColor.Black);
-        if (m_frameOpen)
+        if (m_frame!.Draw())
         {
-            Camera? camera = Camera.main;
-            Rectangle view = m_letterbox.View;
-            GraphicsDevice.Viewport = new Viewport(view);
-            m_uiRenderer.Collect(m_drawList);
-            m_painter!.Paint(m_drawList, CameraView.For(camera, view), camera?.backgroundColor ?? Tessella.Runtime.Core.Color.black);
-            m_capture.Fulfil(GraphicsDevice, view);
-            m_rest.Painted(GraphicsDevice, view);
-            Engine.Current.EndFrame();
-            m_frameOpen = false;
             m_statistics?.FramePainted();
         }
 
@@ -191,6 +173,49 @@ internal sealed class TessellaGame : Game
         m_fonts?.Dispose();
         base.UnloadContent();
     }
+
+    /// <summary>The window's events since the last frame: exposure, full-screen keys, its size, the pointer, the game's keys and the controller.</summary>
+    void IFrameHost.QueueInput()
+    {
+        if (WindowExposure.TakeExposed())
+        {
+            m_frame!.Wake();
+        }
+
+        m_keys!.BeginFrame();
+        m_fullScreen!.Poll(m_keys);
+        FollowWindowSize();
+        UpdateLetterbox();
+        m_pointer!.Poll(Window, m_letterbox, IsActive);
+        m_gameKeys!.Forward();
+        m_gamePad.Poll();
+    }
+
+    /// <summary>Nothing painted in this view and buffer yet, or a capture or a timed screenshot waits for a painted frame.</summary>
+    bool IFrameHost.WantsPicture => m_painted.Differs(m_letterbox.View, BackBufferSize) || m_capture.HasPending || ScreenshotDue;
+
+    void IFrameHost.Draw()
+    {
+        Camera? camera = Camera.main;
+        Rectangle view = m_letterbox.View;
+        GraphicsDevice.Viewport = new Viewport(view);
+        m_uiRenderer.Collect(m_drawList);
+        m_painter!.Paint(m_drawList, CameraView.For(camera, view), camera?.backgroundColor ?? Tessella.Runtime.Core.Color.black);
+        m_capture.Fulfil(GraphicsDevice, view);
+        m_painted.Painted(view, BackBufferSize);
+    }
+
+    /// <summary>Nothing is drawn, so the window keeps its picture, and the loop sleeps until the next step is due.</summary>
+    void IFrameHost.Rest()
+    {
+        SuppressDraw();
+        if (IsFixedTimeStep)
+        {
+            m_pace.WaitForNextStep(TargetElapsedTime);
+        }
+    }
+
+    private Point BackBufferSize => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 
     private static void NotifyPause(bool paused)
     {

@@ -20,26 +20,10 @@ internal static class FingerSprite
     {
         canvas.RotateDegrees(-10, TIP.X, TIP.Y);
         using SKPath hand = Hand();
-        using (SKPaint shadow = Blurred(Fill(new SKColor(0, 0, 0, 90)), 5))
-        {
-            canvas.Save();
-            canvas.Translate(4, 6);
-            canvas.DrawPath(hand, shadow);
-            canvas.Restore();
-        }
-
-        using (SKPaint outline = Stroke(new SKColor(52, 56, 70), 9))
-        {
-            canvas.DrawPath(hand, outline);
-        }
-
-        using (SKPaint fill = Fill(SKColors.White))
-        {
-            canvas.DrawPath(hand, fill);
-        }
+        DrawGuideShape(canvas, hand);
 
         using (SKPath thumb = Thumb())
-        using (SKPaint outline = Stroke(new SKColor(52, 56, 70), 6))
+        using (SKPaint outline = Stroke(GUIDE_OUTLINE, 6))
         using (SKPaint fill = Fill(SKColors.White))
         {
             canvas.DrawPath(thumb, outline);

@@ -44,14 +44,7 @@ internal static class LogoSprite
 
     private static void DrawWord(SKCanvas canvas, SKPath word)
     {
-        using (SKPaint shadow = Blurred(Fill(new SKColor(0, 0, 0, 110)), 6))
-        {
-            canvas.Save();
-            canvas.Translate(0, 8);
-            canvas.DrawPath(word, shadow);
-            canvas.Restore();
-        }
-
+        DrawDropShadow(canvas, word, 110, 6, new SKPoint(0, 8));
         using (SKPaint outline = Stroke(GROUT, 14))
         {
             canvas.DrawPath(word, outline);

@@ -47,6 +47,32 @@ internal static class SpriteCanvas
         return paint;
     }
 
+    /// <summary>A soft black shadow of the path, blurred by <paramref name="sigma"/> and moved by <paramref name="offset"/>.</summary>
+    public static void DrawDropShadow(SKCanvas canvas, SKPath path, byte alpha, float sigma, SKPoint offset)
+    {
+        using SKPaint shadow = Blurred(Fill(new SKColor(0, 0, 0, alpha)), sigma);
+        canvas.Save();
+        canvas.Translate(offset.X, offset.Y);
+        canvas.DrawPath(path, shadow);
+        canvas.Restore();
+    }
+
+    /// <summary>The colour of the dark outline around the hint's finger and cursor.</summary>
+    public static readonly SKColor GUIDE_OUTLINE = new(52, 56, 70);
+
+    /// <summary>A white shape with a dark outline over a soft drop shadow: the look of the hint's finger and cursor.</summary>
+    public static void DrawGuideShape(SKCanvas canvas, SKPath shape)
+    {
+        DrawDropShadow(canvas, shape, 90, 5, new SKPoint(4, 6));
+        using (SKPaint outline = Stroke(GUIDE_OUTLINE, 9))
+        {
+            canvas.DrawPath(shape, outline);
+        }
+
+        using SKPaint fill = Fill(SKColors.White);
+        canvas.DrawPath(shape, fill);
+    }
+
     /// <summary>Lightens (positive) or darkens (negative) a colour by a fraction, keeping its alpha.</summary>
     public static SKColor Shade(SKColor color, float amount)
     {

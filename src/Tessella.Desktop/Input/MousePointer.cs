@@ -39,17 +39,17 @@ internal sealed class MousePointer
             }
 
             IsDown = true;
-            Tessella.Runtime.PlayerInput.Input.QueuePointerDown(letterbox.ToView(position.X, position.Y));
+            Tessella.Runtime.PlayerInput.Input.QueuePointerDown(letterbox.ToView(position.X, position.Y), kind: Tessella.Runtime.PlayerInput.PointerKind.Mouse);
         }
         else if (position != m_last && (IsDown || letterbox.Contains(position.X, position.Y)))
         {
-            Tessella.Runtime.PlayerInput.Input.QueuePointerMove(letterbox.ToView(position.X, position.Y));
+            Tessella.Runtime.PlayerInput.Input.QueuePointerMove(letterbox.ToView(position.X, position.Y), kind: Tessella.Runtime.PlayerInput.PointerKind.Mouse);
         }
 
         if (!pressed && IsDown)
         {
             IsDown = false;
-            Tessella.Runtime.PlayerInput.Input.QueuePointerUp(letterbox.ToView(position.X, position.Y));
+            Tessella.Runtime.PlayerInput.Input.QueuePointerUp(letterbox.ToView(position.X, position.Y), kind: Tessella.Runtime.PlayerInput.PointerKind.Mouse);
         }
 
         m_last = position;

@@ -17,19 +17,12 @@ public static class LevelVerifier
     }
 
     /// <summary>
-    /// The file lays every board piece on its own cells, one cell per position, so it covers every
-    /// slot exactly once unless a piece mixes slots and decoy cells or a position is listed twice.
+    /// The file's own placement, every board piece on its cells, played through the puzzle's rules, clears the
+    /// level; a position listed twice is never a solution.
     /// </summary>
     public static bool FilePlacementIsSolution(LevelModel level)
     {
         var positions = level.Cells.Select(cell => cell.Position).ToList();
-        if (positions.Distinct().Count() != positions.Count)
-        {
-            return false;
-        }
-        var boardPieceIds = level.Pieces.Where(piece => !piece.IsExtra).Select(piece => piece.Id).ToHashSet();
-        return level.Cells
-            .Where(cell => cell.IsPieceCell)
-            .All(cell => boardPieceIds.Contains(cell.Id) == (cell.Type == TileType.Normal));
+        return positions.Distinct().Count() == positions.Count && FileSolution.Play(level).IsCleared;
     }
 }

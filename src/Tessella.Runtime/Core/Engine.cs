@@ -14,8 +14,8 @@ using Tessella.Runtime.UI.Pointer;
 namespace Tessella.Runtime.Core;
 
 /// <summary>
-/// The frame loop and the engine's systems (the object lifecycle is in Engine.Lifecycle.cs). One engine is current at a time; hosts create it, call
-/// <see cref="RunFrame"/>, draw, then call <see cref="EndFrame"/>.
+/// The frame loop and the engine's systems (the object lifecycle is in Engine.Lifecycle.cs). One engine is current at a time; hosts create it
+/// and run its frames through <see cref="Hosting.FrameProtocol"/>: <see cref="RunFrame"/>, drawing, then <see cref="EndFrame"/>.
 /// Frame order: starts, fixed steps, input, starts, Update, routines, tweens, starts, LateUpdate,
 /// draw preparation | drawing by the host | end-of-frame routines, destruction, scene activation.
 /// </summary>

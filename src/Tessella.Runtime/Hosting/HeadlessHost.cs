@@ -6,17 +6,22 @@ namespace Tessella.Runtime.Hosting;
 
 /// <summary>
 /// Runs the game without a window or audio device on a manual clock: every frame advances exactly
-/// <see cref="FrameTime"/> seconds of real time. Scene loads complete deterministically on the next frame.
+/// <see cref="FrameTime"/> seconds of real time, through the same <see cref="FrameProtocol"/> as the desktop's
+/// window, with nothing to draw and nothing to wait for. Input is queued by the caller (<c>Input.Queue*</c>)
+/// before a step. Scene loads complete deterministically on the next frame.
 /// Screen captures write an image of one colour (<see cref="SolidColorScreenCapture"/>), as nothing is drawn.
 /// Nothing reaches outside the process: advertising offers breaks (<see cref="BreakAdvertising"/>, no network)
 /// and every other platform service is not available, unless one was installed before the host started.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IFrameHost
 {
+    private readonly FrameProtocol m_frame;
+
     private HeadlessHost(Engine engine, float frameTime)
     {
         Engine = engine;
         FrameTime = frameTime;
+        m_frame = new FrameProtocol(engine, this);
     }
 
     public Engine Engine { get; }
@@ -46,7 +51,7 @@ public sealed class HeadlessHost
     {
         for (int i = 0; i < frames; i++)
         {
-            Engine.Step(FrameTime);
+            m_frame.Step(FrameTime);
         }
     }
 
@@ -56,7 +61,7 @@ public sealed class HeadlessHost
         float end = Time.unscaledTime + seconds - (FrameTime * 0.5f);
         while (Time.unscaledTime < end)
         {
-            Engine.Step(FrameTime);
+            m_frame.Step(FrameTime);
         }
     }
 
@@ -71,9 +76,24 @@ public sealed class HeadlessHost
                 return false;
             }
 
-            Engine.Step(FrameTime);
+            m_frame.Step(FrameTime);
         }
 
         return true;
+    }
+
+    // The callers queue their input before a step; there is no picture to paint and no clock to wait for.
+    void IFrameHost.QueueInput()
+    {
+    }
+
+    bool IFrameHost.WantsPicture => false;
+
+    void IFrameHost.Draw()
+    {
+    }
+
+    void IFrameHost.Rest()
+    {
     }
 }

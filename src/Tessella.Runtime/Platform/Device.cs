@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Net.NetworkInformation;
 using System.Reflection;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.Platform.Services;
 
 namespace Tessella.Runtime.Platform;
 
@@ -19,9 +19,6 @@ public static class Device
 
     /// <summary>Whether a network connection exists; tests replace it.</summary>
     public static Func<bool> NetworkReachable { get; set; } = NetworkInterface.GetIsNetworkAvailable;
-
-    /// <summary>Opens web addresses; tests replace it to see what would be opened.</summary>
-    public static Func<Uri, bool> UrlOpener { get; set; } = OpenWithDesktop;
 
     public static SystemLanguage systemLanguage
     {
@@ -50,7 +47,10 @@ public static class Device
     /// <summary>The folder the game writes its files into; the host sets it (see <see cref="DefaultDataPath"/>).</summary>
     public static string PersistentDataPath { get; set; } = string.Empty;
 
-    /// <summary>Opens an http or https address in the user's browser; anything else is refused and logged.</summary>
+    /// <summary>
+    /// Opens an http or https address in the user's browser, through the host's <see cref="PlatformServices.UrlOpener"/>;
+    /// anything else is refused. A refusal or a failure is logged.
+    /// </summary>
     public static bool OpenURL(string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -59,7 +59,13 @@ public static class Device
             return false;
         }
 
-        return UrlOpener(uri);
+        if (!PlatformServices.UrlOpener.Open(uri, out string error))
+        {
+            EngineLog.LogWarning($"Could not open {uri.AbsoluteUri}: {error}");
+            return false;
+        }
+
+        return true;
     }
 
     /// <summary>Ends the application at the end of the frame.</summary>
@@ -72,24 +78,6 @@ public static class Device
         s_country = null;
         Clock = () => DateTime.Now;
         NetworkReachable = NetworkInterface.GetIsNetworkAvailable;
-        UrlOpener = OpenWithDesktop;
-    }
-
-    private static bool OpenWithDesktop(Uri uri)
-    {
-        string opener = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        try
-        {
-            var start = new ProcessStartInfo(opener) { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
-            using Process? process = Process.Start(start);
-            return process is not null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            EngineLog.LogWarning($"Could not open {uri.AbsoluteUri}: {e.Message}");
-            return false;
-        }
     }
 
     private static string ReadVersion()

@@ -6,7 +6,9 @@ namespace Tessella.Runtime.PlayerInput;
 /// <summary>
 /// Pointer, key and controller input of the current engine. Hosts and tests queue events (screen positions in pixels,
 /// y-up); the engine applies them in order in its input phase, and the answers below hold for the rest of
-/// that frame. Controller buttons are answered as the keys they stand for (<see cref="ControllerBindings"/>). The mouse button 0 is the primary pointer (id 0); other pointer ids are ignored unless
+/// that frame. Controller buttons are answered as the keys they stand for (<see cref="ControllerBindings"/>). A pointer
+/// event comes from a finger unless its host says the mouse made it (<see cref="PointerKind"/>).
+/// The mouse button 0 is the primary pointer (id 0); other pointer ids are ignored unless
 /// <see cref="multiTouchEnabled"/> is on. Pointer events reach UI elements through the <see cref="UI.EventSystem"/>.
 /// </summary>
 public static class Input
@@ -23,14 +25,14 @@ public static class Input
 
     internal static InputState State => Engine.Current.InputState;
 
-    public static void QueuePointerDown(Vector2 screenPosition, int pointerId = 0) =>
-        State.Enqueue(new InputEvent(InputEventKind.PointerDown, screenPosition, pointerId, KeyCode.None));
+    public static void QueuePointerDown(Vector2 screenPosition, int pointerId = 0, PointerKind kind = PointerKind.Touch) =>
+        State.Enqueue(new InputEvent(InputEventKind.PointerDown, screenPosition, pointerId, KeyCode.None, default, kind));
 
-    public static void QueuePointerMove(Vector2 screenPosition, int pointerId = 0) =>
-        State.Enqueue(new InputEvent(InputEventKind.PointerMove, screenPosition, pointerId, KeyCode.None));
+    public static void QueuePointerMove(Vector2 screenPosition, int pointerId = 0, PointerKind kind = PointerKind.Touch) =>
+        State.Enqueue(new InputEvent(InputEventKind.PointerMove, screenPosition, pointerId, KeyCode.None, default, kind));
 
-    public static void QueuePointerUp(Vector2 screenPosition, int pointerId = 0) =>
-        State.Enqueue(new InputEvent(InputEventKind.PointerUp, screenPosition, pointerId, KeyCode.None));
+    public static void QueuePointerUp(Vector2 screenPosition, int pointerId = 0, PointerKind kind = PointerKind.Touch) =>
+        State.Enqueue(new InputEvent(InputEventKind.PointerUp, screenPosition, pointerId, KeyCode.None, default, kind));
 
     /// <summary>A turn of the mouse wheel with the pointer at <paramref name="screenPosition"/>, in notches (y positive away from the user).</summary>
     public static void QueueScroll(Vector2 screenPosition, Vector2 delta) =>

@@ -25,10 +25,16 @@ public enum InputEventKind
 /// <summary>
 /// One queued input event: a pointer event at a screen position (pixels, y-up), a key change, or a turn of the
 /// wheel (in notches; y positive when turned away from the user, x positive to the right), or a change of the
-/// game controller (a button, or the left stick's position).
+/// game controller (a button, or the left stick's position). A pointer event says which device made it.
 /// </summary>
 public readonly record struct InputEvent(
-    InputEventKind Kind, Vector2 Position, int PointerId, KeyCode Key, Vector2 ScrollDelta = default, ControllerButton Button = default)
+    InputEventKind Kind,
+    Vector2 Position,
+    int PointerId,
+    KeyCode Key,
+    Vector2 ScrollDelta = default,
+    PointerKind PointerKind = PointerKind.Touch,
+    ControllerButton Button = default)
 {
     public bool IsPointer => Kind is InputEventKind.PointerDown or InputEventKind.PointerMove or InputEventKind.PointerUp;
 }

@@ -8,7 +8,7 @@ namespace Tessella.Runtime.Storage;
 /// memory; <see cref="Flush"/> writes them all at once through <see cref="AtomicFile"/>, keeping
 /// the previous file as the backup. On opening, a damaged file is moved aside (never deleted)
 /// and reported, and the backup is used when it is sound. A file that cannot be opened (no
-/// permission, a folder or a pipe in its place) is not damaged: it is reported and left exactly
+/// permission, a folder or a pipe in its place, a file past the size limit) is not damaged: it is reported and left exactly
 /// as it is, the store runs on the backup or in memory, and flushing is refused so that
 /// nothing overwrites it.
 /// </summary>
@@ -17,7 +17,7 @@ public sealed class PreferencesStore
     public const string BACKUP_SUFFIX = ".bak";
     public const string DAMAGED_SUFFIX = ".damaged-";
 
-    private readonly Func<string, byte[]> m_readAllBytes;
+    private readonly Func<string, byte[]?> m_readAllBytes;
     private readonly Dictionary<string, object> m_values;
     private readonly List<string> m_unopened = [];
     private readonly List<string> m_movedAside = [];
@@ -25,12 +25,12 @@ public sealed class PreferencesStore
 
     /// <summary>Opens the store kept in <paramref name="path"/>; a missing file is an empty store.</summary>
     public PreferencesStore(string path)
-        : this(path, File.ReadAllBytes)
+        : this(path, file => RegularFile.ReadAllBytes(file))
     {
     }
 
-    /// <param name="readAllBytes">Reads a regular file whole (tests give readers that fail).</param>
-    internal PreferencesStore(string path, Func<string, byte[]> readAllBytes)
+    /// <param name="readAllBytes">Reads a regular file whole, null when it is missing (tests give readers that fail).</param>
+    internal PreferencesStore(string path, Func<string, byte[]?> readAllBytes)
     {
         FilePath = Path.GetFullPath(path);
         m_readAllBytes = readAllBytes;
@@ -44,6 +44,9 @@ public sealed class PreferencesStore
 
     /// <summary>Where damaged files found on opening were moved to, so that the player can be told.</summary>
     public IReadOnlyList<string> MovedAside => m_movedAside;
+
+    /// <summary>The values came from the backup because the file itself was damaged or could not be opened.</summary>
+    public bool RestoredFromBackup { get; private set; }
 
     /// <summary>Values were changed since the last successful <see cref="Flush"/>.</summary>
     public bool HasUnsavedChanges => m_hasUnsavedChanges;
@@ -143,6 +146,7 @@ public sealed class PreferencesStore
             case FileState.Sound:
                 // The next flush writes the file again from the backup's values.
                 EngineLog.LogWarning($"Using the preferences backup {BackupPath}.");
+                RestoredFromBackup = main.State != FileState.Missing;
                 m_hasUnsavedChanges = true;
                 return backup.Values!;
             case FileState.Damaged:
@@ -159,17 +163,7 @@ public sealed class PreferencesStore
 
     private FileReading ReadFile(string path)
     {
-        switch (FileKinds.Of(path))
-        {
-            case FileKind.Missing:
-                return new FileReading(FileState.Missing, null, "");
-            case FileKind.Directory:
-                return new FileReading(FileState.Unopenable, null, "it is a folder, not a file");
-            case FileKind.Other:
-                return new FileReading(FileState.Unopenable, null, "it is not a regular file");
-        }
-
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
             bytes = m_readAllBytes(path);
@@ -181,6 +175,11 @@ public sealed class PreferencesStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new FileReading(FileState.Unopenable, null, e.Message);
+        }
+
+        if (bytes is null)
+        {
+            return new FileReading(FileState.Missing, null, "");
         }
 
         return PreferencesFileFormat.TryRead(bytes, out Dictionary<string, object>? values, out string problem)

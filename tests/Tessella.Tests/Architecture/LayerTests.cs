@@ -6,8 +6,9 @@ namespace Tessella.Tests.Architecture;
 
 /// <summary>
 /// The layers as the compiled assemblies show them: the runtime references neither the framework nor the game,
-/// the framework does not reach the game, only the desktop backend touches a graphics or audio library, and the
-/// desktop uses the runtime through its public surface alone. The offline tools may draw pictures of their own.
+/// the framework does not reach the game, only the desktop backend touches a graphics or audio library, talks to
+/// the desktop session (D-Bus) or starts programs, and the desktop uses the runtime through its public surface
+/// alone. The offline tools may draw pictures of their own.
 /// </summary>
 public class LayerTests
 {
@@ -15,8 +16,15 @@ public class LayerTests
     private const string FRAMEWORK = "Corvel";
     private const string GAME = "Tessella";
     private const string DESKTOP = "Tessella.Desktop";
+    private const string LEVELS = "Tessella.Levels";
 
     private static readonly string[] MEDIA_LIBRARIES = ["MonoGame", "Microsoft.Xna", "SkiaSharp", "HarfBuzzSharp", "OpenAL", "SDL"];
+
+    /// <summary>Libraries that reach the desktop session: notifications, portals.</summary>
+    private static readonly string[] SESSION_LIBRARIES = ["Tmds.DBus"];
+
+    /// <summary>The types that start other programs (xdg-open, systemd-run).</summary>
+    private static readonly string[] PROCESS_TYPES = ["System.Diagnostics.Process", "System.Diagnostics.ProcessStartInfo"];
 
     [Fact]
     public void Every_layer_keeps_to_its_own_and_lower_layers()
@@ -48,6 +56,12 @@ public class LayerTests
                 problems.AddRange(NativeLibraries(metadata)
                     .Where(IsMediaLibrary).Select(m => $"{name} calls into the native library {m}"));
             }
+
+            if (name is RUNTIME or FRAMEWORK or GAME or LEVELS)
+            {
+                problems.AddRange(references.Where(IsSessionLibrary).Select(r => $"{name} references {r}"));
+                problems.AddRange(ReferencedTypes(metadata).Where(PROCESS_TYPES.Contains).Select(t => $"{name} starts programs through {t}"));
+            }
         }
 
         Assert.Empty(problems.Distinct());
@@ -64,6 +78,12 @@ public class LayerTests
     private static bool IsMediaLibrary(string name) =>
         MEDIA_LIBRARIES.Any(library => name.StartsWith(library, StringComparison.OrdinalIgnoreCase)
             || name.StartsWith("lib" + library, StringComparison.OrdinalIgnoreCase));
+
+    private static bool IsSessionLibrary(string name) =>
+        SESSION_LIBRARIES.Any(library => name.StartsWith(library, StringComparison.OrdinalIgnoreCase));
+
+    private static IEnumerable<string> ReferencedTypes(MetadataReader metadata) =>
+        metadata.TypeReferences.Select(h => metadata.GetTypeReference(h)).Select(t => metadata.GetString(t.Namespace) + "." + metadata.GetString(t.Name));
 
     private static IEnumerable<string> ReferencedNamespaces(MetadataReader metadata) =>
         metadata.TypeReferences.Select(h => metadata.GetString(metadata.GetTypeReference(h).Namespace)).Distinct();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tessella.Desktop;
 using Tessella.Runtime.Assets;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Runtime.UI;
@@ -16,51 +17,51 @@ namespace Tessella.Tests.Desktop;
 /// </summary>
 public sealed class IdleRestTests : IDisposable
 {
-    private static readonly Rectangle VIEW = new(0, 0, 540, 960);
-    private static readonly Point BUFFER = new(540, 960);
-
     private readonly UiTestScene m_scene = new();
     private readonly PaintedFrames m_frames;
 
     public IdleRestTests()
     {
         m_frames = new PaintedFrames(m_scene.World.Engine);
+        Assert.True(m_frames.Next(), "the first frame must be painted");
         Assert.True(m_frames.RestsWithin(10), "a still canvas never rested");
     }
 
     public void Dispose() => m_scene.Dispose();
 
-    public static TheoryData<string, long, Rectangle, Point, bool, bool> HostReasons() => new()
-    {
-        { "nothing changed", 7, VIEW, BUFFER, false, false },
-        { "the engine changed something", 8, VIEW, BUFFER, false, true },
-        { "the letterboxed view moved", 7, new Rectangle(10, 0, 520, 960), BUFFER, false, true },
-        { "the back buffer was resized", 7, VIEW, new Point(541, 960), false, true },
-        { "a capture waits for a picture", 7, VIEW, BUFFER, true, true },
-    };
-
     [Theory]
-    [MemberData(nameof(HostReasons))]
-    public void A_painted_window_paints_again_only_for_a_reason(string reason, long version, Rectangle view, Point buffer, bool pictureWanted, bool paints)
+    [InlineData("nothing changed", false)]
+    [InlineData("the engine changed a colour", true)]
+    [InlineData("the letterboxed view moved", true)]
+    [InlineData("the back buffer was resized", true)]
+    [InlineData("the window was exposed", true)]
+    [InlineData("a capture waits for a picture", true)]
+    public void A_resting_window_paints_once_for_a_reason_and_only_then(string reason, bool paints)
     {
-        var rest = new IdleRest();
-        Assert.True(rest.NeedsPaint(7, VIEW, BUFFER, false), "the first frame must be painted");
-        rest.Painted(7, VIEW, BUFFER);
+        Image image = UiTestScene.AddImage(m_scene.Root, "Still", Vector2.Zero, new Vector2(50f, 50f));
+        Assert.True(m_frames.RestsWithin(5));
+        switch (reason)
+        {
+            case "the engine changed a colour":
+                image.color = Color.black;
+                break;
+            case "the letterboxed view moved":
+                m_frames.View = new Rectangle(10, 0, 520, 960);
+                break;
+            case "the back buffer was resized":
+                m_frames.Buffer = new Point(541, 960);
+                break;
+            case "the window was exposed":
+                m_frames.Protocol.Wake();
+                break;
+            case "a capture waits for a picture":
+                m_frames.CaptureWaiting = true;
+                break;
+        }
 
-        Assert.True(paints == rest.NeedsPaint(version, view, buffer, pictureWanted), reason);
-    }
-
-    [Fact]
-    public void An_exposed_window_paints_once()
-    {
-        var rest = new IdleRest();
-        rest.Painted(3, VIEW, BUFFER);
-        Assert.False(rest.NeedsPaint(3, VIEW, BUFFER, false));
-        rest.Exposed();
-        Assert.True(rest.NeedsPaint(3, VIEW, BUFFER, false));
-        rest.Painted(3, VIEW, BUFFER);
-
-        Assert.False(rest.NeedsPaint(3, VIEW, BUFFER, false));
+        Assert.True(paints == m_frames.Next(), reason);
+        m_frames.CaptureWaiting = false;
+        Assert.False(m_frames.Next(), $"the frame after '{reason}' did not rest");
     }
 
     [Theory]

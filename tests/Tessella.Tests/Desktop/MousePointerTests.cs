@@ -7,7 +7,8 @@ using Tessella.Tests.Support;
 namespace Tessella.Tests.Desktop;
 
 /// <summary>
-/// The mouse's recorded button transitions and polled state becoming the pointer events the engine receives.
+/// The mouse's recorded button transitions and polled state becoming the pointer events the engine receives, each
+/// marked as the mouse's.
 /// The view sits at x 100..600 of the window, 1000 pixels high, so window (200, 100) is view (100, 900).
 /// </summary>
 public sealed class MousePointerTests : IDisposable
@@ -47,6 +48,7 @@ public sealed class MousePointerTests : IDisposable
 
         m_mouse.Follow(transitions, ParsePoint(poll[0]), pressed: poll is [_, "held"], View);
         m_world.Frames(1);
+        Assert.All(m_world.Engine.InputState.FrameEvents, e => Assert.Equal(PointerKind.Mouse, e.PointerKind));
 
         return string.Join(' ', m_world.Engine.InputState.FrameEvents.Select(Describe));
     }

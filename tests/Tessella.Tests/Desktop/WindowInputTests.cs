@@ -2,6 +2,7 @@ using System.Numerics;
 using SkiaSharp;
 using Tessella.Desktop;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Game;
@@ -26,9 +27,6 @@ public sealed class WindowInputTests : IDisposable
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
     private static readonly (int Width, int Height) ResizedWindow = (800, 600);
     private static readonly (int X, int Y) StartButton = (270, 590);
-    private static readonly (int X, int Y) FirstTutorialPiece = (246, 698);
-    // The piece floats above the pointer: let go here and it lands on its place.
-    private static readonly (int X, int Y) FirstTutorialDrop = (252, 458);
 
     private readonly string m_folder = Directory.CreateTempSubdirectory("tessella-input-").FullName;
     private readonly XTestDriver? m_driver;
@@ -46,12 +44,13 @@ public sealed class WindowInputTests : IDisposable
     public void A_tap_shorter_than_a_frame_starts_the_tutorial_and_a_drag_clears_its_first_level()
     {
         Skip.If(m_driver is null, m_noDriver);
+        ((int X, int Y) press, (int X, int Y) over) = LevelOnePoints.Measure().TutorialDrop;
         using var game = new DesktopSession(m_folder);
         (int X, int Y) origin = m_driver!.Origin(WaitForTitle(game));
 
         m_driver.Tap(origin.X + StartButton.X, origin.Y + StartButton.Y);
         Assert.True(game.WaitFor("[Tutorial] Set state: play", Timeout), $"the tap did not start the tutorial:\n{game.Output}");
-        m_driver.Drag((origin.X + FirstTutorialPiece.X, origin.Y + FirstTutorialPiece.Y), (origin.X + FirstTutorialDrop.X, origin.Y + FirstTutorialDrop.Y));
+        m_driver.Drag((origin.X + press.X, origin.Y + press.Y), (origin.X + over.X, origin.Y + over.Y));
 
         Assert.True(game.WaitFor("[Tutorial] Set state: end", Timeout), $"the drag did not clear the level:\n{game.Output}");
         Assert.Contains("Begin drag.", game.Output, StringComparison.Ordinal);
@@ -82,9 +81,31 @@ public sealed class WindowInputTests : IDisposable
         using var game = new DesktopSession(m_folder);
         WaitForTitle(game);
 
-        m_driver.TapKey(XTestDriver.KEY_RETURN);
+        m_driver!.TapKey(XTestDriver.KEY_RETURN);
 
         Assert.True(game.WaitFor("[Tutorial] Set state: play", Timeout), $"Return did not start the tutorial:\n{game.Output}");
+    }
+
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void A_closing_signal_ends_the_game_as_a_close_with_status_0_and_keeps_the_full_screen_choice(string signal)
+    {
+        Skip.If(m_driver is null, m_noDriver);
+        using var game = new DesktopSession(m_folder);
+        WaitForTitle(game);
+        m_driver!.TapKey(XTestDriver.KEY_F11);
+        Assert.True(game.WaitFor("Full screen.", Timeout), $"F11 did not switch:\n{game.Output}");
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        Assert.Equal(0, game.WaitForExit(Timeout));
+        Assert.Contains($"SIG{signal} received; the game closes.", game.Output, StringComparison.Ordinal);
+        Assert.Equal(1, new PreferencesStore(Path.Combine(m_folder, "config", "tessella", "prefs")).GetInt(FullScreen.PREFERENCES_KEY));
     }
 
     public enum WindowChange
@@ -193,12 +214,15 @@ public sealed class WindowInputTests : IDisposable
     }
 
     /// <summary>
-    /// Window pixels (y down, 540 x 960) of the title's start button, the tutorial's skip button and the presses and
-    /// releases that drop level 1's pieces on their places, measured on the headless host, which lays out the same
-    /// screens at another size of the same shape; and the middle of the result's middle star.
+    /// Window pixels (y down, 540 x 960) of the title's start button, the mouse's press and release that drop the
+    /// tutorial's first piece on its place, the tutorial's skip button and the presses and releases that drop level
+    /// 1's pieces on their places, measured on the headless host, which lays out the same screens at another size of
+    /// the same shape; and the middle of the result's middle star. The desktop's pointer is the mouse, which holds a
+    /// piece where it grabbed it.
     /// </summary>
     private sealed record LevelOnePoints(
-        (int X, int Y) Start, (int X, int Y) Skip, IReadOnlyList<((int X, int Y) Press, (int X, int Y) Over)> Drops, (int X, int Y) MiddleStar)
+        (int X, int Y) Start, ((int X, int Y) Press, (int X, int Y) Over) TutorialDrop, (int X, int Y) Skip,
+        IReadOnlyList<((int X, int Y) Press, (int X, int Y) Over)> Drops, (int X, int Y) MiddleStar)
     {
         public static LevelOnePoints Measure()
         {
@@ -207,6 +231,7 @@ public sealed class WindowInputTests : IDisposable
             Vector2 start = UITap.ScreenPointOf(NewPlayerGame.ButtonOf(NewPlayerGame.UI.Find(UIIntro.LAYER_NAME)!, "start"));
             game.World.Tap(start);
             game.Until(() => NewPlayerGame.Subscenes.Current is TutorialSubscene tutorial && tutorial.IsState(LevelFlowSubscene.STATE_PLAY));
+            (Vector2 tutorialPress, Vector2 tutorialOver) = PieceDrag.PointsOf(NewPlayerGame.Board.HintedPiece!, NewPlayerGame.Board.HintPieces[^1].transform.position, PointerKind.Mouse);
             Vector2 skip = UITap.ScreenPointOf(NewPlayerGame.ButtonOf(NewPlayerGame.UI.CurrentHud!, "skip"));
             game.World.Tap(skip);
             game.Until(() => NewPlayerGame.Subscenes.Current is PlaySubscene play && play.IsState(LevelFlowSubscene.STATE_PLAY));
@@ -214,7 +239,7 @@ public sealed class WindowInputTests : IDisposable
             var drops = new List<((int X, int Y), (int X, int Y))>();
             foreach (Piece piece in NewPlayerGame.Board.LevelPieces.ToList())
             {
-                (Vector2 press, Vector2 over) = PieceDrag.PointsOf(piece, NewPlayerGame.Board.Slots[piece.Center].Position);
+                (Vector2 press, Vector2 over) = PieceDrag.PointsOf(piece, NewPlayerGame.Board.Slots[piece.Center].Position, PointerKind.Mouse);
                 drops.Add((InWindow(press), InWindow(over)));
                 PieceDrag.DropOver(game.World, piece, NewPlayerGame.Board.Slots[piece.Center].Position);
                 game.World.Seconds(1f);
@@ -222,7 +247,8 @@ public sealed class WindowInputTests : IDisposable
 
             game.Until(() => NewPlayerGame.UI.Find(UIResult.LAYER_NAME) is { m_closeByBackkey: true });
             Transform star = NewPlayerGame.UI.Find(UIResult.LAYER_NAME)!.transform.Find("Content")!.Find("Stars")!.Find("Star2")!;
-            return new LevelOnePoints(InWindow(start), InWindow(skip), drops, InWindow(UITap.ScreenPointOf(star)));
+            return new LevelOnePoints(
+                InWindow(start), (InWindow(tutorialPress), InWindow(tutorialOver)), InWindow(skip), drops, InWindow(UITap.ScreenPointOf(star)));
         }
 
         private static (int X, int Y) InWindow(Vector2 screen) =>

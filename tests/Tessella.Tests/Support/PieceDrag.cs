@@ -1,23 +1,22 @@
 using System.Numerics;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Tests.Support;
 
-/// <summary>Drags a board piece through the pointer queue as a player's finger does.</summary>
+/// <summary>Drags a board piece through the pointer queue as a player's finger (or the mouse) does.</summary>
 public static class PieceDrag
 {
-    // The piece floats this far above the finger while dragged.
-    private static readonly Vector3 LIFT = new(0f, 1.5f, 0f);
-
     /// <summary>
-    /// Where to press the piece (its reference cell) and where to let go so that the piece, lifted above the pointer,
-    /// lands over <paramref name="target"/> (world): screen points through the main camera.
+    /// Where to press the piece (its reference cell) and where to let go so that the piece, lifted above a finger
+    /// or held under the mouse, lands over <paramref name="target"/> (world): screen points through the main camera.
     /// </summary>
-    public static (Vector2 Press, Vector2 Over) PointsOf(Piece piece, Vector3 target)
+    public static (Vector2 Press, Vector2 Over) PointsOf(Piece piece, Vector3 target, PointerKind kind = PointerKind.Touch)
     {
         Vector2 press = TestWorld.ScreenOf(piece.CenterTile!.Position);
         Vector3 touch = Camera.main!.ScreenToWorldPoint(new Vector3(press, 0f));
-        return (press, TestWorld.ScreenOf(target - piece.transform.position - LIFT + touch));
+        Vector3 lift = kind == PointerKind.Touch ? PlayPiece.TOUCH_LIFT : Vector3.Zero;
+        return (press, TestWorld.ScreenOf(target - piece.transform.position - lift + touch));
     }
 
     /// <summary>Presses the piece's reference cell and drags, a frame each, until the lifted piece hangs over <paramref name="target"/> (world); answers the pointer's screen point.</summary>

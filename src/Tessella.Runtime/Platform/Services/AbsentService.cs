@@ -3,11 +3,11 @@ namespace Tessella.Runtime.Platform.Services;
 /// <summary>
 /// Stands in for a service the host does not offer: every service says it is not available. Nothing is
 /// reported as done: shows and fetches fail, sign-in is refused, shares fail with the reason, nothing is
-/// scheduled or recorded, and callbacks that would announce a started service are never called.
+/// scheduled or recorded, no address is opened, and callbacks that would announce a started service are never called.
 /// Advertising failures arrive on the next <see cref="IAdvertisingProvider.Tick"/>, as a network's would.
 /// </summary>
 public sealed class AbsentService(string reason)
-    : IAdvertisingProvider, IAppEvents, IRemoteConfig, INotificationScheduler, IGameService, IShareSheet, IUsageStatistics
+    : IAdvertisingProvider, IAppEvents, IRemoteConfig, INotificationScheduler, IGameService, IShareSheet, IUsageStatistics, IUrlOpener
 {
     private const int NOT_AVAILABLE = 1;
 
@@ -130,6 +130,12 @@ public sealed class AbsentService(string reason)
 
     public void Start(UsageStatisticsOptions options)
     {
+    }
+
+    public bool Open(Uri address, out string error)
+    {
+        error = Reason;
+        return false;
     }
 
     private AdError Failure() => new(NOT_AVAILABLE, Reason);

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.Storage;
 
 namespace Tessella.Runtime.Platform.Services;
 
@@ -52,6 +53,12 @@ public sealed class EventLogFile : IAppEvents
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            if (FileKinds.Of(FilePath) is not (FileKind.Missing or FileKind.Regular))
+            {
+                // Opening a pipe for writing waits for a reader; a device takes the lines nowhere.
+                throw new IOException("it is not a regular file");
+            }
+
             var file = new FileInfo(FilePath);
             if (file.Exists && file.Length > 0 && file.Length + line.Length > MaxBytes)
             {

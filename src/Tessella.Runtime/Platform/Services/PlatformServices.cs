@@ -16,6 +16,7 @@ public static class PlatformServices
     private static IGameService? s_gameService;
     private static IShareSheet? s_shareSheet;
     private static IUsageStatistics? s_usageStatistics;
+    private static IUrlOpener? s_urlOpener;
 
     public static IAdvertisingProvider Advertising
     {
@@ -59,6 +60,12 @@ public static class PlatformServices
         set => s_usageStatistics = value;
     }
 
+    public static IUrlOpener UrlOpener
+    {
+        get => s_urlOpener ??= Missing("web browser");
+        set => s_urlOpener = value;
+    }
+
     /// <summary>
     /// Installs <paramref name="absent"/> for every service not installed yet, and <paramref name="advertising"/>
     /// for advertising: a host that offers only some services leaves what was installed before it in place.
@@ -72,6 +79,7 @@ public static class PlatformServices
         s_gameService ??= absent;
         s_shareSheet ??= absent;
         s_usageStatistics ??= absent;
+        s_urlOpener ??= absent;
     }
 
     /// <summary>Forgets every installed service.</summary>
@@ -84,6 +92,7 @@ public static class PlatformServices
         s_gameService = null;
         s_shareSheet = null;
         s_usageStatistics = null;
+        s_urlOpener = null;
     }
 
     private static AbsentService Missing(string service)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.Storage;
 
 namespace Tessella.Runtime.Platform.Services;
 
@@ -56,14 +57,14 @@ public sealed class RemoteConfigFile : IRemoteConfig
     /// <summary>The file's values; empty when there is no file, null when it cannot be read.</summary>
     private Dictionary<string, string>? Read()
     {
-        if (!File.Exists(FilePath))
-        {
-            return new Dictionary<string, string>(StringComparer.Ordinal);
-        }
-
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(FilePath));
+            if (RegularFile.ReadAllText(FilePath) is not { } text)
+            {
+                return new Dictionary<string, string>(StringComparer.Ordinal);
+            }
+
+            using JsonDocument document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 EngineLog.LogError($"Remote configuration {FilePath} is not a JSON object; it is ignored.");
@@ -88,6 +89,12 @@ public sealed class RemoteConfigFile : IRemoteConfig
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             EngineLog.LogError($"Remote configuration {FilePath} cannot be read: {e.Message}. It is ignored.");
+            return null;
+        }
+        catch (InvalidOperationException e)
+        {
+            // Valid JSON may escape a lone surrogate ("\ud800"), which the reader cannot turn into a string.
+            EngineLog.LogError($"Remote configuration {FilePath} is damaged and is ignored: {e.Message}");
             return null;
         }
     }

@@ -8,7 +8,7 @@ namespace Tessella.Runtime.UI.Navigation;
 /// <summary>
 /// The keyboard focus of one engine (<see cref="current"/>). Each input phase it asks <see cref="ScopeProvider"/> which
 /// screen takes the keys; without one nothing is focused and the keys are left to the game. Within the screen the
-/// focus rests on an active, interactable control of a visible size: the arrows move it to the nearest control that
+/// focus rests on an active, interactable, navigable control of a visible size: the arrows move it to the nearest control that
 /// way (after the focused control's <see cref="IMoveHandler"/>, which also alone hears Page Up, Page Down, Home and
 /// End), Tab and Shift+Tab to the next and previous in reading order, and Return or Space submits it. A screen that
 /// takes the keys starts at the control it last had focused, else its <see cref="INavigationScope.FirstSelected"/>,
@@ -52,6 +52,7 @@ public sealed class KeyboardNavigation
     private static bool IsCandidate(Selectable? selectable, INavigationScope scope) =>
         EngineObject.Alive(selectable)
         && selectable!.isActiveAndEnabled
+        && selectable.navigable
         && selectable.IsInteractable()
         && selectable.transform.IsChildOf(scope.NavigationRoot)
         && RectOf(selectable).Size is { X: > 0f, Y: > 0f };

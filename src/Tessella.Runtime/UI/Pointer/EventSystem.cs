@@ -82,6 +82,7 @@ public sealed class EventSystem
     private void Process(in InputEvent inputEvent)
     {
         PointerEventData data = Pointer(inputEvent.PointerId);
+        data.pointerKind = inputEvent.PointerKind;
         data.delta = inputEvent.Position - data.position;
         data.position = inputEvent.Position;
         RaycastAll(inputEvent.Position, m_hits);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.PlayerInput;
 
 namespace Tessella.Runtime.UI.Pointer;
 
@@ -12,6 +13,9 @@ public sealed class PointerEventData
     internal PointerEventData(int pointerId) => this.pointerId = pointerId;
 
     public int pointerId { get; }
+
+    /// <summary>The device that made the latest event of this pointer.</summary>
+    public PointerKind pointerKind { get; internal set; } = PointerKind.Mouse;
 
     /// <summary>Current position in screen pixels, y-up.</summary>
     public Vector2 position { get; internal set; }

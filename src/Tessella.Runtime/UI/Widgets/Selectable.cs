@@ -25,6 +25,9 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     private SelectionState? m_shownState;
     private KeyboardNavigation? m_navigation;
 
+    /// <summary>Whether the keyboard focus may rest on the control; true unless a screen passes it by.</summary>
+    public bool navigable { get; set; } = true;
+
     public bool interactable
     {
         get => m_interactable;

@@ -5,6 +5,7 @@ using Tessella.Lattice;
 using Tessella.Runtime.Assets;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
+using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
 
 namespace Tessella;
@@ -190,8 +191,9 @@ public abstract class Board : Behaviour
 
     /// <summary>
     /// Anchors the piece's reference cell on the nearest free slot of its orientation strictly within
-    /// <see cref="MATCH_RADIUS"/> (the first in table order among equals), then needs a free slot under every
-    /// other cell; no other anchor is tried. Fills the piece's <see cref="Piece.Matches"/> in cell order.
+    /// <see cref="MATCH_RADIUS"/> (the first in table order among equals), then asks whether the piece may lie
+    /// there: a free slot under every other cell, and the board's consent (<see cref="Accepts"/>); no other anchor
+    /// is tried. Fills the piece's <see cref="Piece.Matches"/> in cell order (on a miss, the slots found before it).
     /// </summary>
     public virtual bool CheckMatchImpl(OrderedDictionary<Vector2, Tile> tiles, Piece piece)
     {
@@ -209,7 +211,7 @@ public abstract class Board : Behaviour
         for (int i = 0; i < tiles.Count; i++)
         {
             Tile slot = tiles.GetAt(i).Value;
-            if (slot.IsCovered || IsRotate(slot.SlotPosition) != rotated)
+            if (IsRotate(slot.SlotPosition) != rotated || !IsFree(slot.SlotPosition))
             {
                 continue;
             }
@@ -230,7 +232,7 @@ public abstract class Board : Behaviour
         GetMatchPositions(piece, nearest.SlotPosition, m_matchPositions);
         for (int i = 0; i < m_matchPositions.Count; i++)
         {
-            if (!tiles.TryGetValue(m_matchPositions[i], out Tile? slot) || slot.IsCovered)
+            if (!tiles.TryGetValue(m_matchPositions[i], out Tile? slot) || !IsFree(m_matchPositions[i]))
             {
                 return false;
             }
@@ -238,8 +240,17 @@ public abstract class Board : Behaviour
             piece.AddMatch(slot);
         }
 
+        if (!Accepts(piece, nearest.SlotPosition))
+        {
+            piece.ClearMatches();
+            return false;
+        }
+
         return true;
     }
+
+    /// <summary>Called when a dragged piece is let go over matched slots: whether it may land there. Any board but the play board takes it.</summary>
+    public virtual bool Drop(Piece piece) => true;
 
     public virtual void OnBeginDrag(Piece piece)
     {
@@ -257,7 +268,16 @@ public abstract class Board : Behaviour
     /// <summary>The distinct ids of the tiles of a type; no list on a board that does not paint tiles.</summary>
     public virtual List<int>? GetDeployedTileTypes(TileType tileType) => null;
 
+    /// <summary>The lattice cell a grid position names.</summary>
+    public static GridPosition GridOf(Vector2 position) => new((int)position.X, (int)position.Y);
+
     protected override void Awake() => m_rectTransform = m_fieldAnchor;
+
+    /// <summary>Whether no piece lies on the slot; on a board without a puzzle every slot is free.</summary>
+    protected virtual bool IsFree(Vector2 slot) => true;
+
+    /// <summary>Whether the piece may lie with its reference cell on <paramref name="anchor"/>, once every cell has found a free slot of the table; on a board without a puzzle it may.</summary>
+    protected virtual bool Accepts(Piece piece, Vector2 anchor) => true;
 
     protected override void OnEnable() => Instance = this;
 
@@ -320,12 +340,18 @@ public abstract class Board : Behaviour
         piece.UpdatePiece();
     }
 
-    /// <summary>A level file outside the packaged resources; none, with an error, when it cannot be read.</summary>
+    /// <summary>A level file outside the packaged resources; none, with an error, when it is missing or cannot be read.</summary>
     protected static LevelData? ReadLevelFile(string path)
     {
         try
         {
-            return LevelData.Parse(File.ReadAllText(path), path);
+            if (RegularFile.ReadAllText(path) is { } text)
+            {
+                return LevelData.Parse(text, path);
+            }
+
+            Log.Error($"Level {path} cannot be read: it does not exist.");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

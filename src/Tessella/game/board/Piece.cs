@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvel.Internal;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
 
@@ -9,7 +10,9 @@ namespace Tessella;
 /// <summary>
 /// A group of triangular cells that is dragged from the tray onto free board slots. Its transform origin is
 /// the centre of its reference cell (its first cell), so placing the origin on a slot puts that cell there.
-/// Distances and speeds are in world units.
+/// Every device holds it through one gesture, <see cref="OnPointerDown"/>, <see cref="OnDrag"/> and
+/// <see cref="OnEndDrag"/>, with the pointer (or the keyboard's cursor) in world space: the cells hand the
+/// pointer's events on, the play board's keys make the same calls. Distances and speeds are in world units.
 /// </summary>
 public abstract partial class Piece : Behaviour, IReusableObject
 {
@@ -31,6 +34,9 @@ public abstract partial class Piece : Behaviour, IReusableObject
     protected Board? m_board;
 
     public int Id { get; private set; }
+
+    /// <summary>The piece's index in level order, as the puzzle knows it; -1 for a piece that is not a level's (a hint).</summary>
+    public int LevelIndex { get; set; } = -1;
 
     public Status CurrentStatus
     {
@@ -115,6 +121,7 @@ public abstract partial class Piece : Behaviour, IReusableObject
         m_matches.Clear();
         m_tileList.Clear();
         DeployAnchor = null;
+        LevelIndex = -1;
     }
 
     internal void AddTile(Tile tile) => m_tileList.Add(tile);
@@ -167,53 +174,56 @@ public abstract partial class Piece : Behaviour, IReusableObject
         return duration;
     }
 
-    public abstract void OnDrag(Vector2 screenPosition);
+    /// <summary>Follows the pointer (world space) and runs the board's match test.</summary>
+    public abstract void OnDrag(Vector3 pointer);
 
     public virtual void OnCompleteMoveToBoard() => m_board?.OnMoveToBoard(this);
 
     public virtual void OnCompleteMoveToBottom() => m_status = Status.OnBottom;
 
-    /// <summary>Picks the piece up: remembers where piece and pointer were and tells the board.</summary>
-    public virtual void OnPointerDown(Vector2 screenPosition)
+    /// <summary>Picks the piece up with the pointer at <paramref name="grab"/> (world): remembers where piece and pointer were and tells the board.</summary>
+    public virtual void OnPointerDown(Vector3 grab, PointerKind kind)
     {
         m_dragBeginPosition = Transform.position;
-        m_touchBeginPosition = ScreenToWorld(screenPosition);
+        m_touchBeginPosition = grab;
         m_status = Status.Dragging;
         m_matches.Clear();
         m_board?.OnBeginDrag(this);
     }
 
-    /// <summary>Drops the piece: onto its matched slots when every cell found one, else back to the tray.</summary>
-    public virtual void OnEndDrag(Vector2 screenPosition)
+    /// <summary>Drops the piece: onto its matched slots when every cell found one and the board takes it, else back to the tray.</summary>
+    public virtual void OnEndDrag()
     {
         if (m_status != Status.Dragging)
         {
             return;
         }
 
-        if (m_matches.Count > 0 && m_matches.Count == m_tileList.Count)
+        if (m_matches.Count > 0 && m_matches.Count == m_tileList.Count && m_board is not null && m_board.Drop(this))
         {
-            MoveTo(m_matches[0].Position, DROP_SPEED, OnCompleteMoveToBoard);
+            GlideToMatches();
         }
         else
         {
             ReturnToTray(DeployPosition, RETURN_SPEED, playCancel: true);
         }
+    }
 
+    /// <summary>Glides onto the matched slots, at full size.</summary>
+    protected void GlideToMatches()
+    {
+        MoveTo(m_matches[0].Position, DROP_SPEED, OnCompleteMoveToBoard);
         m_status = Status.OnTween;
     }
 
-    /// <summary>Covers the matched slots and remembers them, in cell order, as the place the piece lies on.</summary>
-    protected void CoverMatches()
+    /// <summary>The matches become the given slots, in cell order.</summary>
+    protected void SetMatches(IReadOnlyList<Tile> slots)
     {
-        foreach (Tile slot in m_matches)
-        {
-            slot.Cover();
-            m_positionOnBoard.Add(slot.SlotPosition);
-        }
+        m_matches.Clear();
+        m_matches.AddRange(slots);
     }
 
-    /// <summary>Remembers the matched slots, in cell order, as the place the piece lies on, without covering them.</summary>
+    /// <summary>Remembers the matched slots, in cell order, as the place the piece lies on.</summary>
     protected void TakeMatchesAsPositionOnBoard()
     {
         m_positionOnBoard.Clear();
@@ -250,7 +260,7 @@ public abstract partial class Piece : Behaviour, IReusableObject
     }
 
     /// <summary>A screen position (pixels, y-up) in world space through the main camera.</summary>
-    protected static Vector3 ScreenToWorld(Vector2 screenPosition)
+    internal static Vector3 ScreenToWorld(Vector2 screenPosition)
     {
         Camera? camera = Camera.main;
         Vector3 screen = new(screenPosition, 0f);

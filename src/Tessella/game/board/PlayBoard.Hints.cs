@@ -2,14 +2,17 @@ using System.Numerics;
 using Corvel;
 using Corvel.Tween;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Pointer;
 
 namespace Tessella;
 
 /// <summary>
 /// Hints: a copy of a piece drawn with the hint look on its solution place, and a finger that slides from the
-/// piece to it. In tutorial mode a hint is shown from the start and the next follows each time the hinted
+/// piece to it, showing the gesture of the device in use: a finger drags the piece lifted above it, so it stops
+/// that far short of the place; after the mouse, a cursor drags it straight onto the place. In tutorial mode a hint is shown from the start and the next follows each time the hinted
 /// piece is put down; one guide overlay per tutorial step explains it.
 /// </summary>
 public sealed partial class PlayBoard
@@ -23,6 +26,7 @@ public sealed partial class PlayBoard
     [SerializeField] private GameObject? m_tutorialGroup;
     [SerializeField] private GameObject[] m_tutorialGuides = [];
     [SerializeField] private Image? m_guideFinger;
+    [SerializeField] private Image? m_guideCursor;
 
     private readonly List<Piece> m_hintPieces = [];
     private CanvasGroup? m_hintCanvasGroup;
@@ -40,6 +44,10 @@ public sealed partial class PlayBoard
     public Piece? HintedPiece => m_curPiece;
 
     public bool IsFingerRunning => m_fingerSequence is not null;
+
+    /// <summary>The image that shows the hint's gesture: the cursor after mouse input (when the layout has one), else the finger.</summary>
+    public Image? GuideImage =>
+        m_guideCursor is not null && EventSystem.current.PrimaryPointer.pointerKind == PointerKind.Mouse ? m_guideCursor : m_guideFinger;
 
     /// <summary>
     /// Hints a piece lying in a wrong place first, otherwise the first piece waiting in the tray; pieces being
@@ -123,6 +131,7 @@ public sealed partial class PlayBoard
         IsTutorialMode = true;
         m_tutorialGroup?.SetActive(true);
         m_guideFinger?.gameObject.SetActive(false);
+        m_guideCursor?.gameObject.SetActive(false);
         for (int i = 0; i < m_tutorialGuides.Length; i++)
         {
             m_tutorialGuides[i]?.SetActive(i == step);
@@ -192,7 +201,7 @@ public sealed partial class PlayBoard
             hint.FadeTo(1f, HINT_APPEAR_SECONDS);
             hint.transform.localScale = Vector3.One;
             hint.transform.localPosition = GetLocalPosition(place.Center);
-            if (m_guideFinger is not null)
+            if (GuideImage is not null)
             {
                 m_curPiece = piece;
                 m_hintPiece = hint;
@@ -258,31 +267,32 @@ public sealed partial class PlayBoard
         }
     }
 
-    /// <summary>The finger fades in on the hinted piece, slides to its hint, fades out, and starts again.</summary>
+    /// <summary>The finger (or cursor) fades in on the hinted piece, drags to its hint, fades out, and starts again.</summary>
     private void ActivateFinger()
     {
         InactivateFinger();
-        if (m_guideFinger is null)
+        if (GuideImage is not { } guide)
         {
             return;
         }
 
         if (m_curPiece is null || m_hintPiece is null)
         {
-            m_guideFinger.gameObject.SetActive(false);
+            guide.gameObject.SetActive(false);
             return;
         }
 
-        Transform finger = m_guideFinger.transform;
-        m_guideFinger.gameObject.SetActive(true);
-        finger.position = m_curPiece.CenterPosition;
-        m_guideFinger.color = Color.white.WithAlpha(0f);
+        Transform pointer = guide.transform;
+        Vector3 lift = guide == m_guideFinger ? PlayPiece.TOUCH_LIFT : Vector3.Zero;
+        guide.gameObject.SetActive(true);
+        pointer.position = m_curPiece.CenterPosition;
+        guide.color = Color.white.WithAlpha(0f);
         m_fingerSequence = Tweens.Sequence();
         m_fingerSequence
-            .Append(Tweens.Fade(m_guideFinger, 1f, FINGER_FADE_SECONDS))
+            .Append(Tweens.Fade(guide, 1f, FINGER_FADE_SECONDS))
             .AppendInterval(FINGER_PAUSE_SECONDS)
-            .Append(Tweens.Move(finger, m_hintPiece.CenterPosition, FINGER_SLIDE_SECONDS).WithEase(Ease.OutQuad))
-            .Append(Tweens.Fade(m_guideFinger, 0f, FINGER_FADE_SECONDS))
+            .Append(Tweens.Move(pointer, m_hintPiece.CenterPosition - lift, FINGER_SLIDE_SECONDS).WithEase(Ease.OutQuad))
+            .Append(Tweens.Fade(guide, 0f, FINGER_FADE_SECONDS))
             .AppendInterval(FINGER_PAUSE_SECONDS)
             .WithLoops(Tween.INFINITE_LOOPS, LoopMode.Restart);
     }
@@ -296,5 +306,6 @@ public sealed partial class PlayBoard
         }
 
         m_guideFinger?.gameObject.SetActive(false);
+        m_guideCursor?.gameObject.SetActive(false);
     }
 }

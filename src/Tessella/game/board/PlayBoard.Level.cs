@@ -1,6 +1,8 @@
 using System.Numerics;
 using Corvel;
 using Corvel.Table;
+using Corvel.UI;
+using Tessella.Levels.Puzzle;
 using Tessella.Runtime.Assets;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Tweening;
@@ -16,6 +18,8 @@ namespace Tessella;
 public sealed partial class PlayBoard
 {
     private const int SCATTER = 500;
+    private const string NO_LEVEL_CAPTION = "warning";
+    private const string NO_LEVEL_MESSAGE = "No data at the specified level.";
 
     [SerializeField] private CanvasGroup? m_outlineCanvas;
     [SerializeField] private Transform? m_paletteAnchor;
@@ -44,8 +48,8 @@ public sealed partial class PlayBoard
             return LevelData.Parse(text, path);
         }
 
-        // The message box is not part of the game yet: the warning goes to the log and the board stays empty.
-        Log.Error($"{TextTable.Localize("warning")}: {TextTable.Localize("No data at the specified level.")} ({path})");
+        Log.Error($"{TextTable.Localize(NO_LEVEL_CAPTION)}: {TextTable.Localize(NO_LEVEL_MESSAGE)} ({path})");
+        UIManager.MessageBox(NO_LEVEL_CAPTION, NO_LEVEL_MESSAGE);
         return null;
     }
 
@@ -82,14 +86,16 @@ public sealed partial class PlayBoard
         }
 
         var trayPositions = new List<Vector2>();
-        foreach (PieceElement element in levelData.Pieces.Values)
+        for (int index = 0; index < levelData.Pieces.Count; index++)
         {
+            PieceElement element = levelData.Pieces.GetAt(index).Value;
             Piece? piece = RegisterPiece(m_pieceBottomAnchor, element);
             if (piece is null)
             {
                 continue;
             }
 
+            piece.LevelIndex = index;
             piece.Pivot = element.Pivot;
             piece.transform.localScale = new Vector3(SCALED_TILE);
             piece.transform.localPosition = GetLocalPosition(piece.Pivot) * SCALED_TILE;
@@ -114,7 +120,9 @@ public sealed partial class PlayBoard
             }
         }
 
-        m_movingCount = MaxBlock = m_onBoardPieces.Count;
+        m_session = new PuzzleSession(PuzzleBoard.Of(levelData.Model));
+        m_completionAnnounced = false;
+        MaxBlock = m_session.Board.PieceCount;
     }
 
     private Piece? RegisterPiece(Transform parent, PieceElement element)

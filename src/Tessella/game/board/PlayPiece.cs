@@ -1,20 +1,21 @@
 using System.Numerics;
 using Corvel;
-using Tessella.Runtime.Core;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.Tweening;
-using Tessella.Runtime.UI.Pointer;
 
 namespace Tessella;
 
 /// <summary>
-/// The piece of the play board: lifted 1.5 world units above the pointer while dragged, it glides onto the
-/// matched slots on release or flies back to its tray place.
+/// The piece of the play board. A finger lifts it 1.5 world units above the touch, so that the finger does not
+/// hide it; the mouse holds it where it was grabbed. It glides onto the matched slots on release when the puzzle
+/// takes the drop, or flies back to its tray place.
 /// </summary>
-public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public class PlayPiece : Piece
 {
     public const float LIFT_SECONDS = 0.06f;
 
-    private static readonly Vector3 MOVING_OFFSET = new(0f, 1.5f, 0f);
+    /// <summary>How far above a finger the piece hangs while dragged.</summary>
+    public static readonly Vector3 TOUCH_LIFT = new(0f, 1.5f, 0f);
 
     protected Vector3 m_movingOffset;
     protected PlayBoard? m_playBoard;
@@ -43,29 +44,30 @@ public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHan
         }
     }
 
-    public override void OnPointerDown(Vector2 screenPosition)
+    /// <summary>
+    /// Picks up a piece waiting in the tray or lying on the board (which frees its slots), unless the level is
+    /// cleared, and grows it to full size: under a finger it rises by <see cref="TOUCH_LIFT"/>; under the mouse it grows around the grabbed
+    /// point, which stays under the pointer.
+    /// </summary>
+    public override void OnPointerDown(Vector3 grab, PointerKind kind)
     {
-        if (CurrentStatus is not (Status.OnBoard or Status.OnBottom))
+        if (CurrentStatus is not (Status.OnBoard or Status.OnBottom) || m_playBoard?.Lift(this) == false)
         {
             return;
         }
 
-        if (CurrentStatus == Status.OnBoard)
-        {
-            m_playBoard?.ClearCovers(this);
-        }
-
         // A drop bounce still running ends at rest before the lift starts from there.
         Tweens.Kill(Transform, complete: true);
-        m_movingOffset = MOVING_OFFSET;
+        float scale = Transform.localScale.X;
+        m_movingOffset = kind == PointerKind.Touch || scale <= 0f ? TOUCH_LIFT : (Transform.position - grab) * ((1f / scale) - 1f);
         Tweens.Scale(Transform, 1f, LIFT_SECONDS);
         m_liftTween = Tweens.Move(Transform, Transform.position + m_movingOffset, LIFT_SECONDS);
         ForgetPositionOnBoard();
         UpdatePiece();
-        base.OnPointerDown(screenPosition);
+        base.OnPointerDown(grab, kind);
     }
 
-    public override void OnDrag(Vector2 screenPosition)
+    public override void OnDrag(Vector3 pointer)
     {
         if (CurrentStatus != Status.Dragging)
         {
@@ -75,11 +77,11 @@ public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHan
         // Once the pointer moves the piece follows it; the lift must not pull it back afterwards.
         m_liftTween?.Kill();
         m_liftTween = null;
-        Transform.position = m_dragBeginPosition + m_movingOffset + (ScreenToWorld(screenPosition) - m_touchBeginPosition);
+        Transform.position = m_dragBeginPosition + m_movingOffset + (pointer - m_touchBeginPosition);
         m_board?.CheckMatch(this);
     }
 
-    public override void OnEndDrag(Vector2 screenPosition)
+    public override void OnEndDrag()
     {
         if (CurrentStatus == Status.Dragging)
         {
@@ -88,28 +90,14 @@ public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHan
             m_liftTween = null;
         }
 
-        base.OnEndDrag(screenPosition);
+        base.OnEndDrag();
     }
-
-    public void OnPointerDown(PointerEventData eventData) => OnPointerDown(eventData.position);
-
-    public void OnDrag(PointerEventData eventData) => OnDrag(eventData.position);
-
-    public void OnPointerUp(PointerEventData eventData) => OnEndDrag(eventData.position);
 
     public override void OnCompleteMoveToBoard()
     {
         Log.Trace("OnCompleteMoveToBoard()");
-        if (AnyMatchCovered())
-        {
-            // Another piece landed on these slots while this one was gliding: it goes back instead of overlapping.
-            ReturnToTray(DeployPosition, RETURN_SPEED, playCancel: true);
-            return;
-        }
-
         CurrentStatus = Status.OnBoard;
-        CoverMatches();
-
+        TakeMatchesAsPositionOnBoard();
         UpdateTileBoardPosition();
         m_playBoard?.CheckGameComplete();
         UpdatePiece();
@@ -127,7 +115,7 @@ public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHan
         }
     }
 
-    /// <summary>Sends a piece lying on the board back to its tray place.</summary>
+    /// <summary>Sends a piece lying on the board back to its tray place; the puzzle has already taken it off.</summary>
     public void Restore()
     {
         if (CurrentStatus != Status.OnBoard)
@@ -136,21 +124,21 @@ public class PlayPiece : Piece, IPointerDownHandler, IDragHandler, IPointerUpHan
         }
 
         m_board?.OnBeginDrag(this);
-        m_playBoard?.ClearCovers(this);
         ReturnToTray(DeployAnchor?.Position ?? DeployPosition, RESTORE_SPEED, playCancel: false);
     }
 
-    private bool AnyMatchCovered()
+    /// <summary>Glides from the tray onto <paramref name="slots"/> (in cell order), where the puzzle has already dropped it.</summary>
+    public void DropOnto(IReadOnlyList<Tile> slots)
     {
-        for (int i = 0; i < Matches.Count; i++)
+        if (CurrentStatus != Status.OnBottom)
         {
-            if (Matches[i].IsCovered)
-            {
-                return true;
-            }
+            return;
         }
 
-        return false;
+        m_board?.OnBeginDrag(this);
+        SetMatches(slots);
+        Tweens.Scale(Transform, 1f, LIFT_SECONDS);
+        GlideToMatches();
     }
 
     private void UpdateTileBoardPosition()

@@ -11,7 +11,7 @@ namespace Tessella;
 
 /// <summary>
 /// One triangle of a board, a tray or a piece: its image, what it shows (type and id), the grid positions it
-/// stands for, and whether a piece covers it. The cell of a piece hands pointer input to its piece.
+/// stands for. The cell of a piece is where the pointer meets the piece: it hands the gesture to its piece.
 /// </summary>
 public class Tile : Behaviour, IReusableObject, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -42,9 +42,6 @@ public class Tile : Behaviour, IReusableObject, IPointerDownHandler, IDragHandle
 
     public Vector2 SlotPosition { get; private set; }
 
-    /// <summary>For a board slot: whether a piece lies on it.</summary>
-    public bool IsCovered { get; private set; }
-
     public Image? Image => m_image;
 
     public Image? CueImage => m_cueImage;
@@ -57,15 +54,7 @@ public class Tile : Behaviour, IReusableObject, IPointerDownHandler, IDragHandle
     /// <summary>The tile's position in world space; every distance test on tiles uses it.</summary>
     public Vector3 Position => (m_transform ?? transform).position;
 
-    public virtual void Initialize(Board board)
-    {
-        IsCovered = false;
-        m_board = board;
-    }
-
-    public void Cover() => IsCovered = true;
-
-    public void Uncover() => IsCovered = false;
+    public virtual void Initialize(Board board) => m_board = board;
 
     public virtual void SetSlotPosition(Vector2 position) => SlotPosition = position;
 
@@ -130,16 +119,16 @@ public class Tile : Behaviour, IReusableObject, IPointerDownHandler, IDragHandle
     public void OnPointerDown(PointerEventData eventData)
     {
         m_pressedPiece = Piece is null ? null : PieceOnDrawnCell(eventData.pointerCurrentRaycast.worldPosition) ?? Piece;
-        m_pressedPiece?.OnPointerDown(eventData.position);
+        m_pressedPiece?.OnPointerDown(Piece.ScreenToWorld(eventData.position), eventData.pointerKind);
     }
 
-    public void OnDrag(PointerEventData eventData) => m_pressedPiece?.OnDrag(eventData.position);
+    public void OnDrag(PointerEventData eventData) => m_pressedPiece?.OnDrag(Piece.ScreenToWorld(eventData.position));
 
     public void OnPointerUp(PointerEventData eventData)
     {
         Piece? piece = m_pressedPiece;
         m_pressedPiece = null;
-        piece?.OnEndDrag(eventData.position);
+        piece?.OnEndDrag();
     }
 
     void IReusableObject.OnActiveReusable()
@@ -156,7 +145,6 @@ public class Tile : Behaviour, IReusableObject, IPointerDownHandler, IDragHandle
 
         Piece = null;
         m_pressedPiece = null;
-        IsCovered = false;
     }
 
     private Piece? PieceOnDrawnCell(Vector3 world)

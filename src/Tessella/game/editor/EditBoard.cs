@@ -114,9 +114,16 @@ public sealed class EditBoard : Board
         return ids;
     }
 
-    /// <summary>The editor file of the level, or, when it does not exist, a new empty level (with a warning).</summary>
+    /// <summary>How many elements of the level last loaded lay beyond the limits of the level format and were left out.</summary>
+    public int LeftOutElements { get; private set; }
+
+    /// <summary>
+    /// The editor file of the level as far as the limits of the level format allow, or, when it does not exist, a
+    /// new empty level (with a warning).
+    /// </summary>
     protected override LevelData? LoadLevel(int level)
     {
+        LeftOutElements = 0;
         string path = GetEditFilePathName(level);
         if (!File.Exists(path))
         {
@@ -124,7 +131,22 @@ public sealed class EditBoard : Board
             return new LevelData(new LevelModel([], []), path);
         }
 
-        return ReadLevelFile(path);
+        return ReadLevelFile(path) is { } levelData ? WithinLimits(levelData) : null;
+    }
+
+    /// <summary>The level without what lies beyond the format's limits (see <see cref="LevelLimits"/>), which is logged and counted.</summary>
+    private LevelData WithinLimits(LevelData levelData)
+    {
+        var leftOut = new List<string>();
+        LevelModel model = LevelLimits.Within(levelData.Model, leftOut);
+        LeftOutElements = leftOut.Count;
+        if (leftOut.Count == 0)
+        {
+            return levelData;
+        }
+
+        Log.Warning($"Level {levelData.Source}: {leftOut.Count} elements beyond the limits of the level format are left out, and a save writes the level without them: {LevelLimits.Describe(leftOut)}.");
+        return new LevelData(model, levelData.Source);
     }
 
     /// <summary>Paints the level's cells on the grid (cells outside it are left out) and lays its pieces on the tray lattice.</summary>
@@ -185,7 +207,7 @@ public sealed class EditBoard : Board
             List<EditTile> pieceCells = GetPieceCells(piece.Id);
             if (pieceCells.Count == 0)
             {
-                // A piece read from a file whose cells all lie beyond the grid: nothing of it is painted.
+                // No painted cell has this piece's id any more: nothing of it is saved.
                 continue;
             }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.Tweening;
 
 namespace Tessella;
@@ -11,22 +12,22 @@ namespace Tessella;
 public sealed class EditPiece : Piece
 {
     /// <summary>Picks the piece up where it is, even while it glides; the glide stops there.</summary>
-    public override void OnPointerDown(Vector2 screenPosition)
+    public override void OnPointerDown(Vector3 grab, PointerKind kind)
     {
         Tweens.Kill(Transform);
         DeployPosition = Transform.position;
-        base.OnPointerDown(screenPosition);
+        base.OnPointerDown(grab, kind);
     }
 
     /// <summary>Follows the pointer without a lift and tests the tray lattice.</summary>
-    public override void OnDrag(Vector2 screenPosition)
+    public override void OnDrag(Vector3 pointer)
     {
         if (CurrentStatus != Status.Dragging)
         {
             return;
         }
 
-        Transform.position = m_dragBeginPosition + (ScreenToWorld(screenPosition) - m_touchBeginPosition);
+        Transform.position = m_dragBeginPosition + (pointer - m_touchBeginPosition);
         m_board?.CheckMatch(this);
     }
 

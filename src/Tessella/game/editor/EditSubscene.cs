@@ -91,6 +91,10 @@ public sealed class EditSubscene : FieldSubscene
         m_uiEdit?.UpdateLevelInfo(Level);
         m_editBoard.Load(Level);
         m_uiEdit?.ApplySelection();
+        if (m_editBoard.LeftOutElements > 0)
+        {
+            m_uiEdit?.ShowLeftOut(m_editBoard.LeftOutElements);
+        }
     }
 
     private void OnPrevLevel()

@@ -14,11 +14,19 @@ public sealed record LevelSave(string Path, LevelModel Level, LevelReport? Repor
 
     /// <summary>
     /// Writes the level to its editor file (atomically: the old file stays whole when writing fails) and checks
-    /// it. An unsolvable or ambiguous level is saved all the same, as work in progress.
+    /// it. An unsolvable or ambiguous level is saved all the same, as work in progress; one beyond the limits of
+    /// the level format is not written at all.
     /// </summary>
     public static LevelSave Write(int level, LevelModel model)
     {
         string path = Board.GetEditFilePathName(level);
+        if (LevelLimits.Problems(model) is { Count: > 0 } problems)
+        {
+            string failure = $"the level breaks the limits of the level format: {LevelLimits.Describe(problems)}";
+            Log.Error($"Level {level} was not saved to {path}: {failure}.");
+            return new LevelSave(path, model, null, failure);
+        }
+
         try
         {
             Directory.CreateDirectory(Board.EditFolder);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvel;
+using Corvel.Table;
 using Corvel.UI;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
@@ -14,6 +15,9 @@ namespace Tessella;
 /// </summary>
 public sealed class UIEdit : UIPlay
 {
+    /// <summary>The text that tells how many elements of a loaded level lay beyond the format's limits; {0} = how many.</summary>
+    public const string LEFT_OUT_KEY = "EDIT_LEFT_OUT";
+
     [SerializeField] private ToggleGroup? m_modeToggleGroup;
     [SerializeField] private Toggle? m_firstModeToggle;
     [SerializeField] private GameObject? m_tileToggleGroup;
@@ -33,7 +37,7 @@ public sealed class UIEdit : UIPlay
     private EditSubscene? m_editSubscene;
     private bool m_initialized;
 
-    /// <summary>The check of the latest save, in words; empty until the shown level is saved.</summary>
+    /// <summary>The check of the latest save, or what loading left out, in words; empty until either happens.</summary>
     public string Verdict => m_verdictText?.text ?? string.Empty;
 
     public IReadOnlyList<Toggle> PieceToggles => m_pieceToggles;
@@ -176,6 +180,9 @@ public sealed class UIEdit : UIPlay
             ShowVerdict(LevelVerdict.Describe(save));
         }
     }
+
+    /// <summary>Says that the level as loaded lost elements beyond the limits of the level format (the log names them).</summary>
+    public void ShowLeftOut(int count) => ShowVerdict(TextTable.FormattedLocalize(LEFT_OUT_KEY, count));
 
     /// <summary>Plays the shown level when it has an editor file; otherwise says so and stays.</summary>
     public void OnPlay()

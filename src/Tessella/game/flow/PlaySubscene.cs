@@ -7,8 +7,10 @@ namespace Tessella;
 
 /// <summary>
 /// The subscene "Play": one level at a time on the play board under the play HUD. It loads the level, runs the
-/// clock while the player works, keeps the star rating from the board's drop count, records and saves a clear,
-/// reports it to analytics and the game service, and opens the result screen.
+/// clock while the player works, shows the star rating the board's puzzle gives its drops, records and saves a
+/// clear, reports it to analytics and the game service, and opens the result screen. The drops are counted once,
+/// by the puzzle, as each is made, and a cleared puzzle takes no more moves: the rating recorded, the rating the
+/// HUD shows and the one the result screen shows are one value.
 /// </summary>
 public sealed class PlaySubscene : LevelFlowSubscene
 {
@@ -18,7 +20,6 @@ public sealed class PlaySubscene : LevelFlowSubscene
     private UILevelPlay? m_uiPlay;
     private PlayBoard? m_playBoard;
     private float m_playTime;
-    private int m_moveCount;
     private int m_rating;
 
     /// <summary>Play time of the current attempt, in seconds of game time.</summary>
@@ -26,9 +27,6 @@ public sealed class PlaySubscene : LevelFlowSubscene
 
     /// <summary>0 to 2: one to three stars.</summary>
     public int Rating => m_rating;
-
-    /// <summary>2 while the drops are at most the pieces, 1 while at most three times the pieces, else 0.</summary>
-    public static int RatingOf(int dropCount, int maxBlock) => dropCount >= 0 ? 2 : dropCount >= -2 * maxBlock ? 1 : 0;
 
     public override void OnActive(object?[] args)
     {
@@ -72,7 +70,14 @@ public sealed class PlaySubscene : LevelFlowSubscene
         m_playBoard?.Prepare();
         m_uiPlay?.UpdateLevelInfo(Level);
         m_playBoard?.Load(Level);
-        m_moveCount = m_playBoard?.MaxBlock ?? 0;
+        if (m_playBoard is { CurrentLevelData: null })
+        {
+            // The board has said that the level has no data; nothing is played and nothing is recorded.
+            Log.Error($"Level {Level} cannot be played; back to the lobby.");
+            SetState(STATE_WAIT);
+            SubsceneManager.Instance?.Activate(LobbySubscene.NAME, 0.3f);
+            return;
+        }
         BoardSound.Play("prepare");
     }
 
@@ -117,14 +122,17 @@ public sealed class PlaySubscene : LevelFlowSubscene
         return true;
     }
 
-    private void OnUpdateDropCount(int count)
-    {
-        m_moveCount = count;
-        UpdateRating(RatingOf(count, m_playBoard?.MaxBlock ?? 0));
-    }
+    private void OnUpdateDropCount(int count) => UpdateRating();
 
-    private void UpdateRating(int rating)
+    /// <summary>The puzzle's rating, shown when it changed.</summary>
+    private void UpdateRating()
     {
+        if (m_playBoard?.Session is not { } session)
+        {
+            return;
+        }
+
+        int rating = session.Rating;
         if (rating != m_rating)
         {
             m_rating = rating;
@@ -152,13 +160,10 @@ public sealed class PlaySubscene : LevelFlowSubscene
         }
     }
 
-    /// <summary>
-    /// The board counts a drop a moment after it lands but announces completion as the last piece lands, so the
-    /// completing drop is counted here, before the clear is recorded: record and result screen show one rating.
-    /// </summary>
+    /// <summary>Every drop, the completing one included, is already counted by the puzzle when the last piece lands.</summary>
     private void OnCompleteLevel()
     {
-        UpdateRating(RatingOf(m_moveCount - 1, m_playBoard?.MaxBlock ?? 0));
+        UpdateRating();
         SetState(STATE_END);
     }
 

@@ -84,6 +84,7 @@ public static class PlayerManager
         }
         else if (TryDecode(stored, out Player? player, out string error))
         {
+            ClampToValidRanges(player);
             s_instance = player;
         }
         else
@@ -100,6 +101,22 @@ public static class PlayerManager
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Brings a loaded record into range (see <see cref="PlayerRecordRanges"/>), with the configured level count;
+    /// in debug mode levels beyond it may be played from the editor, so their records are kept.
+    /// </summary>
+    private static void ClampToValidRanges(Player player)
+    {
+        int levelCount = !Configure.IsValidInstance || Configure.Instance!.m_isDebugMode
+            ? PlayerRecordSerializer.MAX_LEVEL_SLOTS
+            : Configure.Instance.m_maxLevel;
+        List<string> changes = PlayerRecordRanges.Clamp(player, levelCount);
+        if (changes.Count > 0)
+        {
+            Log.Warning("The stored player record held values out of range, clamped: " + string.Join("; ", changes) + ".");
+        }
     }
 
     /// <summary>Saves the record when the application ends (also by closing its window); once per engine.</summary>
@@ -168,19 +185,20 @@ public static class PlayerManager
         return PlayerRecordSerializer.TryRead(bytes, out player, out error);
     }
 
+    /// <summary>Adds (or, when negative, takes) hint points; the count stops at 0 and at <see cref="int.MaxValue"/>.</summary>
     public static void AddHintPoints(int amount)
     {
         if (RequirePlayer() is Player player)
         {
-            player.m_hintPoints += amount;
+            player.m_hintPoints = SaturatingCount((long)player.m_hintPoints + amount);
             EventBroadcaster.Broadcast(EventDefines.UPDATE_ASSETS);
         }
     }
 
-    /// <returns>False, with nothing changed, when fewer than <paramref name="amount"/> points remain.</returns>
+    /// <returns>False, with nothing changed, when fewer than <paramref name="amount"/> points remain or the amount is negative.</returns>
     public static bool ConsumeHintPoints(int amount)
     {
-        if (RequirePlayer() is not Player player || player.m_hintPoints < amount)
+        if (RequirePlayer() is not Player player || player.m_hintPoints < amount || amount < 0)
         {
             return false;
         }
@@ -289,6 +307,9 @@ public static class PlayerManager
 
         return s_instance;
     }
+
+    /// <summary>A count from 0 to <see cref="int.MaxValue"/>: a sum past either end stops there.</summary>
+    private static int SaturatingCount(long value) => (int)Math.Clamp(value, 0L, int.MaxValue);
 
     private static int PositiveModulo(int value, int divisor) => ((value % divisor) + divisor) % divisor;
 }

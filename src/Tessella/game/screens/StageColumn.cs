@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Numerics;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
 using Tessella.Runtime.UI.Widgets;
 
@@ -7,11 +9,15 @@ namespace Tessella;
 
 /// <summary>
 /// One level cell of the stage list: number, stars, lock, cleared mark, focus and arrow, all derived from the player
-/// record whenever the cell is bound; a click on the cell's button calls back with the level.
+/// record whenever the cell is bound; a click on the cell's button calls back with the level. A locked cell shows
+/// its number too, dimmed under the lock (clearing the level before it opens it), and a click on it shakes it.
 /// </summary>
 public sealed class StageColumn : Behaviour
 {
     private const int NO_ARROW_EVERY = 90;
+    private const float SHAKE_SECONDS = 0.4f;
+
+    private static readonly Vector3 SHAKE = new(10f, 0f, 0f);
 
     private static string[] s_numbers = [];
 
@@ -25,8 +31,11 @@ public sealed class StageColumn : Behaviour
 
     private Button? m_stageButton;
     private int m_level;
+    private bool m_locked;
 
     public int Level => m_level;
+
+    public bool IsLocked => m_locked;
 
     public Action<int>? OnSelectCallback { get; private set; }
 
@@ -62,16 +71,24 @@ public sealed class StageColumn : Behaviour
         m_arrowIndicator?.SetActive(level % NO_ARROW_EVERY != 0);
         m_completedIndicator?.SetActive(last >= level);
 
-        bool locked = !debug && level > last + 1;
-        m_lockGroup?.SetActive(locked);
-        m_playableGroup?.SetActive(!locked);
+        m_locked = !debug && level > last + 1;
+        m_lockGroup?.SetActive(m_locked);
+        m_playableGroup?.SetActive(!m_locked);
         UpdateRatings(level, last);
 
         m_focusedObject?.SetActive(level == FocusedLevel);
         if (m_stageButton is not null)
         {
-            m_stageButton.interactable = debug || level <= last + 1;
+            // A locked cell answers a press with a shake, but the keyboard passes it by.
+            m_stageButton.navigable = !m_locked;
         }
+    }
+
+    /// <summary>A brief shake of the cell: it is locked.</summary>
+    public void Shake()
+    {
+        Tweens.Kill(transform, complete: true);
+        Tweens.PunchPosition(transform, SHAKE, SHAKE_SECONDS);
     }
 
     private void UpdateRatings(int level, int last)
@@ -97,7 +114,16 @@ public sealed class StageColumn : Behaviour
         }
     }
 
-    private void OnClick() => OnSelectCallback?.Invoke(m_level);
+    private void OnClick()
+    {
+        if (m_locked)
+        {
+            Shake();
+            return;
+        }
+
+        OnSelectCallback?.Invoke(m_level);
+    }
 
     /// <summary>The level's number as text, made once per number so that rebinding rows allocates nothing.</summary>
     private static string NumberText(int level)

@@ -126,7 +126,9 @@ public sealed class UIDailyReward : UILayer
         }
 
         DateTime now = Device.Now;
-        TimeSpan left = now.Date.AddDays(1) - now;
+        // On the calendar's last day there is no next midnight: its last moment stands in.
+        DateTime midnight = now.Date == DateTime.MaxValue.Date ? DateTime.MaxValue : now.Date.AddDays(1);
+        TimeSpan left = midnight - now;
         long seconds = (long)left.TotalSeconds;
         if (seconds == m_shownSeconds)
         {

@@ -81,13 +81,31 @@ public sealed class NotificationManager : SystemBehaviour<NotificationManager>
         string title = TextTable.Localize(m_titleId, m_titleId) ?? m_titleId;
         for (int i = 0; i < m_afterDays.Length; i++)
         {
-            int hours = m_afterDays[i] * 24;
-            DateTime deliverAt = m_isTestMode ? now.AddSeconds(hours) : now.AddHours(hours);
+            long hours = m_afterDays[i] * 24L;
+            int id = ID_BASE + i;
+            if (DeliveryTime(now, hours) is not { } deliverAt)
+            {
+                Log.Warning($"Local notification {id} is not scheduled: {hours} {(m_isTestMode ? "seconds" : "hours")} after {now.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)} is beyond the calendar.");
+                continue;
+            }
+
             string messageId = m_messageIds.Length == 0 ? string.Empty : m_messageIds[m_random.Next(m_messageIds.Length)];
             string message = TextTable.Localize(messageId, messageId) ?? messageId;
-            int id = ID_BASE + i;
             Scheduler.Schedule(new ScheduledNotification(id, deliverAt, title, message));
             Log.Trace("Add scheduled local notification - id: " + id.ToString(CultureInfo.InvariantCulture) + ", after: " + hours.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary><paramref name="now"/> plus that many hours (seconds in test mode); none when that is beyond the calendar.</summary>
+    private DateTime? DeliveryTime(DateTime now, long hours)
+    {
+        try
+        {
+            return m_isTestMode ? now.AddSeconds(hours) : now.AddHours(hours);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            return null;
         }
     }
 

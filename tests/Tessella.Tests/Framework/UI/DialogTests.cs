@@ -89,20 +89,32 @@ public sealed class DialogTests : IDisposable
         Assert.Contains(texts, text => text.text.Any(c => c is >= '\u0600' and <= '\u06FF'));
     }
 
-    [Fact]
-    public void A_damaged_preferences_file_moved_aside_is_told_once_with_where_the_copy_is()
+    [Theory]
+    [InlineData(false, "so settings start fresh")]
+    [InlineData(true, "so the settings were restored from the backup")]
+    public void A_damaged_preferences_file_moved_aside_is_told_once_with_where_the_copy_is_and_what_came_instead(bool soundBackup, string told)
     {
         PreferencesStore? previous = Preferences.Current;
         using var folder = new TemporaryFolder();
         string file = Path.Combine(folder.Path, "prefs");
+        if (soundBackup)
+        {
+            var store = new PreferencesStore(file);
+            store.SetInt("generation", 1);
+            store.Flush();
+            store.SetInt("generation", 2);
+            store.Flush();
+        }
+
         File.WriteAllText(file, "not a preferences file");
         Preferences.Open(new PreferencesStore(file));
         string aside = Preferences.Current!.MovedAside.Single();
+        Assert.Equal(soundBackup ? 1 : 0, Preferences.Current.GetInt("generation"));
 
         MainScene.Instance!.NotifyRecoveredStorage();
         m_scene.Frames(1);
         UINoti noti = UI.Find<UINoti>("Noti")!;
-        Assert.Contains(noti.GetComponentsInChildren<Text>(), text => text.text.Contains(aside, StringComparison.Ordinal));
+        Assert.Contains(noti.GetComponentsInChildren<Text>(), text => text.text.Contains(aside, StringComparison.Ordinal) && text.text.Contains(told, StringComparison.Ordinal));
 
         m_scene.Run(5f);
         MainScene.Instance!.NotifyRecoveredStorage();

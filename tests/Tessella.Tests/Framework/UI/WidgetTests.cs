@@ -4,9 +4,11 @@ using Corvel.UI;
 using Tessella.Runtime.Assets;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
+using Tessella.Runtime.Platform.Services;
 using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
 using Tessella.Runtime.UI.Widgets;
+using Tessella.Tests.Support.Services;
 using Tessella.Tests.Runtime.UI;
 
 namespace Tessella.Tests.Framework.UI;
@@ -166,12 +168,8 @@ public sealed class WidgetTests : IDisposable
     [InlineData("", null, true)]
     public void A_link_button_opens_only_web_addresses_and_reports_anything_else(string url, string? opened, bool warned)
     {
-        var addresses = new List<string>();
-        Device.UrlOpener = uri =>
-        {
-            addresses.Add(uri.ToString());
-            return true;
-        };
+        var browser = new RecordingUrlOpener();
+        PlatformServices.UrlOpener = browser;
         Image image = UiTestScene.AddImage(m_scene.Root, "Link", Vector2.Zero, new Vector2(80f, 80f));
         image.gameObject.AddComponent<Button>();
         image.gameObject.AddComponent<ButtonOpenUrl>().m_url = url;
@@ -179,7 +177,7 @@ public sealed class WidgetTests : IDisposable
 
         m_scene.Tap(Vector2.Zero);
 
-        Assert.Equal(opened is null ? [] : [opened], addresses);
+        Assert.Equal(opened is null ? [] : [opened], browser.Opened);
         Assert.Equal(warned, m_scene.World.Log.Lines.Any(l => l.Channel == LogChannel.Warning));
     }
 

@@ -78,13 +78,14 @@ public class GeneratedAssetsTests
     [InlineData("Sprites/UI/background.png", 720, 1280)]
     [InlineData("Sprites/Logo/logo.png", 800, 400)]
     [InlineData("Sprites/Board/finger.png", 180, 220)]
+    [InlineData("Sprites/Board/cursor.png", 120, 180)]
     public void Fixed_size_sprite_has_its_size(string file, int width, int height) =>
         Assert.Equal((width, height), PngSize(Path.Combine(RESOURCES, file)));
 
     [Fact]
     public void Every_board_tile_is_one_triangle_slot()
     {
-        string[] notTiles = ["finger", "board_bg"];
+        string[] notTiles = ["finger", "cursor", "board_bg"];
         var tiles = Directory.GetFiles(Path.Combine(RESOURCES, "Sprites", "Board"), "*.png")
             .Where(file => !notTiles.Contains(Path.GetFileNameWithoutExtension(file)))
             .ToDictionary(file => Path.GetFileNameWithoutExtension(file), PngSize);

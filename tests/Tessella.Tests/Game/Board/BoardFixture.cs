@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tessella.Lattice;
+using Tessella.Levels.Puzzle;
 using Tessella.Runtime.Assets;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
@@ -52,6 +54,10 @@ internal sealed class BoardFixture : IDisposable
     public Piece PieceOf(int id) => Board.LevelPieces.First(p => p.Id == id);
 
     public Tile Slot(int col, int row) => Board.Slots[new Vector2(col, row)];
+
+    /// <summary>Lays a piece straight into the board's puzzle with its reference cell on (col, row), as if it had landed there.</summary>
+    public void DropInPuzzle(int pieceId, int col, int row) =>
+        Assert.True(Board.Session!.Drop(new Placement(PieceOf(pieceId).LevelIndex, new GridPosition(col, row))));
 
     /// <summary>Presses the piece's reference cell and drags the pointer so that the cell hangs over slot (col, row).</summary>
     public Vector2 PressAndDragOnto(Piece piece, int col, int row, Vector3 miss = default) =>

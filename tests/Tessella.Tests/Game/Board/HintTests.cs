@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
 
@@ -170,17 +171,24 @@ public sealed class HintTests : IDisposable
         Assert.False(m_fixture.Board.IsTutorialMode);
     }
 
-    [Fact]
-    public void The_finger_starts_on_the_hinted_piece_and_slides_to_its_hint()
+    [Theory]
+    [InlineData(PointerKind.Touch, "Finger", "Cursor")]
+    [InlineData(PointerKind.Mouse, "Cursor", "Finger")]
+    public void The_guide_of_the_device_in_use_starts_on_the_hinted_piece_and_drags_it_onto_its_hint(PointerKind kind, string shown, string hidden)
     {
+        Input.QueuePointerMove(Vector2.Zero, kind: kind);
+        m_fixture.World.Frames(1);
         m_fixture.Board.ShowHint();
-        Image finger = m_fixture.Board.transform.Find("Finger")!.GetComponent<Image>()!;
+        Image guide = m_fixture.Board.transform.Find(shown)!.GetComponent<Image>()!;
         Vector3 start = A.CenterPosition;
-        Assert.True(Vector3.Distance(start, finger.transform.position) < 1e-4f);
+        Assert.True(Vector3.Distance(start, guide.transform.position) < 1e-4f);
 
         m_fixture.World.Seconds(1.9f);
 
-        Assert.True(Vector3.Distance(m_fixture.Board.HintPieces[0].CenterPosition, finger.transform.position) < 1e-3f);
-        Assert.True(finger.gameObject.activeSelf);
+        // A finger stops short of the place by the lift of the piece it drags; the cursor drags it straight on.
+        Vector3 lift = kind == PointerKind.Touch ? PlayPiece.TOUCH_LIFT : Vector3.Zero;
+        Assert.True(Vector3.Distance(m_fixture.Board.HintPieces[0].CenterPosition - lift, guide.transform.position) < 1e-3f);
+        Assert.True(guide.gameObject.activeSelf);
+        Assert.False(m_fixture.Board.transform.Find(hidden)!.gameObject.activeSelf);
     }
 }

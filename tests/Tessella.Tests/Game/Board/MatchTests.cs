@@ -42,7 +42,7 @@ public sealed class MatchTests : IDisposable
         Assert.True(CheckAt(m_fixture.PieceOf(0), towardsSixThree));
         Assert.Same(m_fixture.Slot(5, 2), m_fixture.PieceOf(0).Matches[0]);
 
-        m_fixture.Slot(5, 2).Cover();
+        m_fixture.DropInPuzzle(1, 4, 2);
 
         Assert.True(CheckAt(m_fixture.PieceOf(0), towardsSixThree));
         Assert.Same(m_fixture.Slot(6, 3), m_fixture.PieceOf(0).Matches[0]);
@@ -66,7 +66,7 @@ public sealed class MatchTests : IDisposable
         m_fixture.PlaceExactly(1f / 128f, col, row);
         if (col == 4)
         {
-            m_fixture.Slot(5, 2).Cover();
+            m_fixture.DropInPuzzle(0, 5, 2);
         }
 
         Piece pair = m_fixture.PieceOf(1);

@@ -31,8 +31,54 @@ public sealed class PlayBoardTests : IDisposable
         Assert.Equal(Enumerable.Range(0, pieces.Length + 1).Select(i => count - 1 - i), m_fixture.DropCounts.Select(d => d.Count));
         float completed = Assert.Single(m_fixture.Completions);
         Assert.Equal(0.1f, m_fixture.DropCounts[^1].Seconds - completed, 0.02f);
-        Assert.All(m_fixture.Board.Slots.Values, slot => Assert.True(slot.IsCovered));
+        Assert.All(m_fixture.Board.Slots.Values, slot => Assert.True(m_fixture.Board.IsCovered(slot)));
         Assert.All(pieces, p => Assert.Equal(p.DefaultPositions, p.PositionOnBoard));
+    }
+
+    [Fact]
+    public void A_cleared_level_takes_no_more_moves_so_its_drop_count_stays_final()
+    {
+        m_fixture.Load("""{ "cellData": ["0,1,3,2", "0,1,4,2", "1,3,9,2", "1,3,10,2"], "pivotData": ["0,1,0", "1,5,0"] }""");
+        Piece piece = m_fixture.PieceOf(0);
+        m_fixture.Drop(piece, 3, 2);
+        Assert.Single(m_fixture.Completions);
+
+        m_fixture.World.Tap(piece.CenterTile!.Position);
+        m_fixture.Drop(m_fixture.PieceOf(1), 3, 2);
+        m_fixture.World.Seconds(1f);
+
+        Assert.Equal(Piece.Status.OnBoard, piece.CurrentStatus);
+        Assert.Equal(Piece.Status.OnBottom, m_fixture.PieceOf(1).CurrentStatus);
+        Assert.Equal((1, 1), (m_fixture.Board.Session!.Drops, m_fixture.Board.MovingCount));
+        Assert.Single(m_fixture.Completions);
+    }
+
+    [Theory]
+    [InlineData(PointerKind.Mouse)]
+    [InlineData(PointerKind.Touch)]
+    public void The_mouse_holds_a_piece_where_it_grabbed_it_and_a_finger_holds_it_lifted_above(PointerKind kind)
+    {
+        m_fixture.Load(FixtureLevels.STRIP);
+        Piece pair = m_fixture.PieceOf(1);
+        // The finger lifts the piece by its origin, the reference cell; the mouse keeps any grabbed cell under it.
+        Tile grabbed = pair.TileList[kind == PointerKind.Mouse ? 1 : 0];
+        Vector2 press = TestWorld.ScreenOf(grabbed.Position);
+        Vector2 over = TestWorld.ScreenOf(m_fixture.Slot(5, 2).Position);
+
+        Input.QueuePointerDown(press, kind: kind);
+        m_fixture.World.Seconds(0.2f);
+        Vector3 pointer = Camera.main!.ScreenToWorldPoint(new Vector3(press, 0f));
+        Vector3 lift = kind == PointerKind.Mouse ? Vector3.Zero : PlayPiece.TOUCH_LIFT;
+        Assert.True(Vector3.Distance(pointer + lift, grabbed.Position) < 1e-3f, $"{grabbed.Position} is not {pointer + lift}");
+
+        Input.QueuePointerMove(over, kind: kind);
+        m_fixture.World.Frames(1);
+        pointer = Camera.main!.ScreenToWorldPoint(new Vector3(over, 0f));
+        Assert.True(Vector3.Distance(pointer + lift, grabbed.Position) < 1e-3f, $"{grabbed.Position} is not {pointer + lift}");
+        Assert.Equal(kind == PointerKind.Mouse ? 2 : 0, pair.Matches.Count);
+        Input.QueuePointerUp(over, kind: kind);
+        m_fixture.World.Seconds(1f);
+        Assert.Equal(kind == PointerKind.Mouse ? Piece.Status.OnBoard : Piece.Status.OnBottom, pair.CurrentStatus);
     }
 
     [Fact]
@@ -66,7 +112,7 @@ public sealed class PlayBoardTests : IDisposable
         Assert.True(Vector3.Distance(home, pair.transform.position) < 1e-3f);
         Assert.Equal(Tessella.Board.SCALED_TILE, pair.transform.localScale.X, 0.001f);
         Assert.Empty(m_fixture.DropCounts);
-        Assert.All(m_fixture.Board.Slots.Values, slot => Assert.False(slot.IsCovered));
+        Assert.All(m_fixture.Board.Slots.Values, slot => Assert.False(m_fixture.Board.IsCovered(slot)));
     }
 
     [Fact]
@@ -75,12 +121,12 @@ public sealed class PlayBoardTests : IDisposable
         m_fixture.Load(FixtureLevels.STRIP);
         Piece single = m_fixture.PieceOf(0);
         m_fixture.Drop(single, 3, 2);
-        Assert.True(m_fixture.Slot(3, 2).IsCovered);
+        Assert.True(m_fixture.Board.IsCovered(m_fixture.Slot(3, 2)));
 
         Vector2 onPiece = TestWorld.ScreenOf(single.CenterTile!.Position);
         Input.QueuePointerDown(onPiece);
         m_fixture.World.Frames(1);
-        Assert.False(m_fixture.Slot(3, 2).IsCovered);
+        Assert.False(m_fixture.Board.IsCovered(m_fixture.Slot(3, 2)));
         Input.QueuePointerUp(onPiece);
         m_fixture.World.Frames(1);
         m_fixture.World.Tap(onPiece);
@@ -109,7 +155,7 @@ public sealed class PlayBoardTests : IDisposable
         Assert.Equal(Tessella.Board.SCALED_TILE, pair.transform.localScale.X, 0.001f);
         Assert.All(pair.TileList, t => Assert.Equal(1f, t.Image!.color.a));
         Assert.All(pair.TileList, t => Assert.Equal(new Vector2(176, 136), t.TouchArea!.sizeDelta));
-        Assert.False(m_fixture.Slot(4, 2).IsCovered);
+        Assert.False(m_fixture.Board.IsCovered(m_fixture.Slot(4, 2)));
         Assert.Equal(waitingAt, waiting.transform.position);
     }
 

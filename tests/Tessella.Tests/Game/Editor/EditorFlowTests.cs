@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessella.Levels;
 using Tessella.Levels.Checking;
 using Tessella.Tests.Game.Board;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Game.Editor;
 
@@ -164,6 +165,19 @@ public sealed class EditorFlowTests : IDisposable
     }
 
     [Fact]
+    public void An_editor_file_that_is_a_pipe_is_reported_and_the_level_opens_empty()
+    {
+        Directory.CreateDirectory(Tessella.Board.EditFolder);
+        UnusualFile.Make("pipe", EditFile);
+
+        m_editor.Open(LEVEL);
+
+        Assert.Contains(m_editor.World.Log.Errors, line => line.Contains(EditFile, StringComparison.Ordinal) && line.Contains("not a regular file", StringComparison.Ordinal));
+        Assert.All(m_editor.Board.EditTiles, tile => Assert.False(tile.IsActive));
+        Assert.Empty(m_editor.Board.Pieces);
+    }
+
+    [Fact]
     public void Stepping_loads_the_neighbouring_editor_files_and_stops_at_level_zero()
     {
         m_editor.WriteEditFile(0, """{ "cellData": ["5,1,0,0", "5,1,1,0"], "pivotData": ["5,20,0"] }""");
@@ -206,6 +220,45 @@ public sealed class EditorFlowTests : IDisposable
         m_editor.Press("Piece");
         Assert.Equal([true, true, true, true, false], m_editor.Screen.PieceToggles.Take(5).Select(t => t.interactable));
         Assert.False(m_editor.Screen.PieceToggles[9].interactable);
+    }
+
+    [Fact]
+    public void An_editor_file_beyond_the_format_s_limits_opens_without_the_excess_says_so_and_saves_within_them()
+    {
+        var cells = new List<string> { "0,1,3,2", "0,1,4,2" };
+        for (int i = 0; i < 10_000; i++)
+        {
+            cells.Add($"{i % 12},1,{100_000 + i},{-i}");
+        }
+
+        m_editor.WriteEditFile(LEVEL, $$"""{ "cellData": [{{string.Join(",", cells.Select(c => $"\"{c}\""))}}], "pivotData": ["0,3,2", "0,900,2"] }""");
+        m_editor.Open(LEVEL);
+
+        Assert.Equal([0], m_editor.Board.Pieces.Select(piece => piece.Id));
+        Assert.Equal(2, m_editor.Board.EditTiles.Count(tile => tile.IsActive));
+        Assert.Equal(10_001, m_editor.Board.LeftOutElements);
+        Assert.Equal("10001 elements beyond the limits of the level format were left out (see the log)", m_editor.Screen.Verdict);
+        Assert.Contains(m_editor.World.Log.Warnings, line => line.Contains("cell 0,1,100000,0 lies outside the 14 x 7 board", StringComparison.Ordinal));
+
+        m_editor.Press("save");
+
+        LevelModel saved = LevelFile.Read(EditFile).Level;
+        Assert.Equal(["0,1,3,2", "0,1,4,2"], saved.Cells.Select(cell => cell.Format()));
+        Assert.Empty(LevelLimits.Problems(saved));
+    }
+
+    [Fact]
+    public void A_level_beyond_the_format_s_limits_is_not_saved_and_the_old_file_stays()
+    {
+        m_editor.Open(LEVEL);
+        m_editor.WriteEditFile(LEVEL, """{ "cellData": ["0,1,3,2"] }""");
+        var beyond = new LevelModel([new LevelCell(0, TileType.Normal, new(3, 2))], [new LevelPivot(0, new(40, 2))]);
+
+        LevelSave save = LevelSave.Write(LEVEL, beyond);
+
+        Assert.False(save.IsSaved);
+        Assert.Equal("Could not save level_0012.json: the level breaks the limits of the level format: tray place 0,40,2 lies outside the 32 x 9 tray", LevelVerdict.Describe(save));
+        Assert.Equal("""{ "cellData": ["0,1,3,2"] }""", File.ReadAllText(EditFile));
     }
 
     [Fact]

@@ -62,6 +62,25 @@ public sealed class PlayFlowTests : IDisposable
         Assert.Empty(m_game.AppEvents.Events);
     }
 
+    [Theory]
+    [InlineData(241)]
+    [InlineData(0)]
+    public void A_level_that_does_not_exist_is_reported_and_leads_back_to_the_lobby_with_the_record_unchanged(int level)
+    {
+        byte[] stored = File.ReadAllBytes(PreferencesPath);
+
+        m_game.Subscenes.Activate(PlaySubscene.NAME, 0f, level);
+        m_game.RunUntil(() => m_game.Subscenes.Current is LobbySubscene);
+        m_game.Run(3f);
+
+        Assert.True(m_game.UI.IsOpen("Message"));
+        Assert.Contains(m_log.Errors, line => line.Contains($"Level {level} cannot be played; back to the lobby.", StringComparison.Ordinal));
+        Assert.False(m_game.UI.IsOpen(PlayFlowFixture.RESULT));
+        Assert.Equal(0, PlayerManager.LastLevel);
+        Assert.Empty(m_game.AppEvents.Events);
+        Assert.Equal(stored, File.ReadAllBytes(PreferencesPath));
+    }
+
     [Fact]
     public void Level_one_cleared_in_the_fewest_drops_is_recorded_with_three_stars_and_its_time_saved_and_shown_after_a_restart()
     {
@@ -104,6 +123,28 @@ public sealed class PlayFlowTests : IDisposable
 
         Assert.Equal(rating, ResultArguments[2]);
         Assert.Equal(rating, PlayerManager.GetLevelInfo(11)!.m_rating);
+    }
+
+    [Fact]
+    public void Two_drops_within_a_tenth_of_a_second_the_second_completing_are_both_in_the_one_rating_recorded_and_shown()
+    {
+        m_game.StartLevel(1);
+        Piece first = m_game.Board.LevelPieces[0];
+        Piece second = m_game.Board.LevelPieces[1];
+        m_game.DropOnItsPlace(first);
+        m_game.Tap(m_game.Hud<Button>("reset"));
+        m_game.Run(1f);
+
+        float start = m_game.Scene.World.Elapsed;
+        m_game.Release(first, m_game.Board.Slots[first.Center].Position);
+        m_game.Release(second, m_game.Board.Slots[second.Center].Position);
+        Assert.True(m_game.Scene.World.Elapsed - start < 0.1f);
+        m_game.RunUntil(() => m_game.UI.IsOpen(PlayFlowFixture.RESULT), 3f);
+
+        Assert.Equal((3, -1), (m_game.Board.Session!.Drops, m_game.Board.MovingCount));
+        Assert.Equal(1, m_game.Play.Rating);
+        Assert.Equal(1, ResultArguments[2]);
+        Assert.Equal(1, PlayerManager.GetLevelInfo(1)!.m_rating);
     }
 
     [Fact]

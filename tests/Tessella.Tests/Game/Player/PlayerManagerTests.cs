@@ -169,6 +169,60 @@ public sealed class PlayerManagerTests : PreferencesFacadeFixture
         Assert.True(Store.GetString("tsella.player") == PlayerManager.Encode(Tessella.Player.CreateNew()), "hint point changes must not save");
     }
 
+    [Theory]
+    [InlineData(10, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(3, -5, 0)]
+    [InlineData(3, int.MinValue, 0)]
+    public void Hint_points_saturate_at_both_ends_instead_of_wrapping(int held, int added, int expected)
+    {
+        PlayerManager.Load();
+        PlayerManager.Instance!.m_hintPoints = held;
+
+        PlayerManager.AddHintPoints(added);
+        PlayerManager.AddReward(new Reward(RewardType.GamePoint, "", added));
+
+        Assert.Equal(expected, PlayerManager.HintPoints);
+        Assert.False(PlayerManager.ConsumeHintPoints(-1));
+        Assert.Equal(expected, PlayerManager.HintPoints);
+    }
+
+    [Fact]
+    public void A_crafted_record_is_loaded_with_its_values_clamped_into_range_and_the_log_says_so()
+    {
+        var crafted = new Tessella.Player
+        {
+            m_hintPoints = -7,
+            m_checkedDays = -1,
+            m_latestCheckDay = 40,
+            m_levelRecords = [new Level(100000, 12f, 2), new Level(-3, float.NaN, 9), new Level(3, -1f, -2)],
+        };
+        Store.SetString(PlayerManager.FILE_NAME, PlayerManager.Encode(crafted));
+
+        PlayerManager.Load();
+
+        Tessella.Player loaded = PlayerManager.Instance!;
+        Assert.Equal((0, 0, 0), (loaded.m_hintPoints, loaded.m_checkedDays, loaded.m_latestCheckDay));
+        Assert.Equal([(1, 12f, 2), (2, 0f, 2), (3, 0f, 0)], loaded.m_levelRecords.Select(l => (l.m_level, l.m_playTime, l.m_rating)));
+        Assert.Equal(3, PlayerManager.LastLevel);
+        Assert.Equal(3, PlayerManager.AvailableLevel);
+        string warning = Assert.Single(Log.Warnings, w => w.Contains("out of range", StringComparison.Ordinal));
+        Assert.Contains("hint points -7 to 0", warning, StringComparison.Ordinal);
+        Assert.Contains("level 100000 of record 1 to 1", warning, StringComparison.Ordinal);
+        Assert.Contains("level -3 of record 2 to 2", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Level_records_beyond_the_level_count_are_dropped_and_a_record_in_range_is_left_as_it_is()
+    {
+        var player = new Tessella.Player { m_hintPoints = 4, m_levelRecords = [new Level(1, 5f, 1), new Level(2, 6f, 2), new Level(3, 7f, 0)] };
+
+        Assert.Empty(PlayerRecordRanges.Clamp(player, levelCount: 3));
+        Assert.Equal(["1 level records beyond the 2 levels removed"], PlayerRecordRanges.Clamp(player, levelCount: 2));
+        Assert.Equal([1, 2], player.m_levelRecords.Select(l => l.m_level));
+        Assert.Equal(["2 level records beyond the 0 levels removed"], PlayerRecordRanges.Clamp(player, levelCount: -5));
+    }
+
     [Fact]
     public void Only_game_point_rewards_are_credited_as_hint_points()
     {

@@ -140,6 +140,23 @@ public sealed class LobbyPopupTests : LobbyFixture
     }
 
     [Fact]
+    public void On_the_last_day_of_the_calendar_the_daily_reward_counts_down_to_its_last_moment()
+    {
+        EnterLobby(5);
+        Now = new DateTime(9999, 12, 31, 23, 59, 30);
+
+        Tap(Lobby.transform.Find("BottomBar")!.Find("Buttons")!.Find("Daily")!);
+        Scene.Run(1f);
+        UIDailyReward daily = UI.Find<UIDailyReward>(UIDailyReward.LAYER_NAME)!;
+        Button claimButton = daily.GetComponentsInChildren<Button>().Single(b => b.name == "Claim");
+        Tap(claimButton);
+        Scene.Frames(1);
+
+        Assert.Equal("00:00:29", claimButton.GetComponentInChildren<Text>()!.text);
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
     public void The_shop_shows_the_packs_priced_in_money_with_the_purchase_disabled_and_follows_the_balance()
     {
         EnterLobby(5);

@@ -104,14 +104,15 @@ public sealed class LobbyTests : LobbyFixture
 
         StageColumn cell = row.Columns[(level - 1) % 10];
         Assert.Equal(level, cell.Level);
-        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), Child<Text>(cell, "Playable/Number").text);
+        Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), Child<Text>(cell, "Number").text);
+        Assert.True(Child(cell, "Number").activeSelf);
         Assert.Equal(locked, Child(cell, "Lock").activeSelf);
         Assert.Equal(!locked, Child(cell, "Playable").activeSelf);
         Assert.Equal(stars, Enumerable.Range(0, 3).Count(i => Child(cell, $"Playable/Star{i}").activeSelf));
         Assert.Equal(cleared, Child(cell, "Cleared").activeSelf);
         Assert.Equal(focused, Child(cell, "Focus").activeSelf);
         Assert.Equal(arrow, Child(cell, "Arrow").activeSelf);
-        Assert.Equal(clickable, cell.StageButton!.interactable);
+        Assert.Equal(clickable, !cell.IsLocked && cell.StageButton!.interactable);
     }
 
     [Fact]
@@ -161,12 +162,17 @@ public sealed class LobbyTests : LobbyFixture
     }
 
     [Fact]
-    public void Locked_levels_ignore_presses_and_the_play_button_plays_the_next_level()
+    public void A_press_on_a_locked_level_shakes_its_cell_and_starts_nothing_and_the_play_button_plays_the_next_level()
     {
         EnterLobby(9);
+        StageColumn locked = BindRowOf(15).Columns[4];
+        System.Numerics.Vector3 rest = locked.transform.localPosition;
 
-        Tap(BindRowOf(15).Columns[4]);
+        Tap(locked);
+        Scene.Run(0.1f);
+        Assert.NotEqual(rest, locked.transform.localPosition);
         Scene.Run(1f);
+        Assert.Equal(rest, locked.transform.localPosition);
         Assert.Null(PlayedLevel());
 
         Tap(Lobby.transform.Find("BottomBar")!.Find("Play")!);

@@ -1,4 +1,5 @@
 using Corvel.UI;
+using Tessella.Desktop;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;

@@ -24,6 +24,7 @@ internal sealed class ScreenScene : IDisposable
     private readonly TemporaryFolder m_folder = new();
     private readonly PreferencesStore? m_previousStore = Preferences.Current;
     private readonly string m_previousVersion = Device.AppVersion;
+    private readonly RecordingUrlOpener m_browser = new();
 
     /// <param name="country">The device's locale country.</param>
     /// <param name="prepare">Runs on the fresh preferences store before the scene starts (consent, player record).</param>
@@ -33,15 +34,11 @@ internal sealed class ScreenScene : IDisposable
         PlayerManager.Initialize();
         prepare?.Invoke();
         PlatformServices.Advertising = new ScriptedAdvertising();
+        PlatformServices.UrlOpener = m_browser;
         Scene = new MainSceneFixture(beforeOpen: () =>
         {
             Device.Country = country;
             Device.NetworkReachable = () => true;
-            Device.UrlOpener = uri =>
-            {
-                OpenedPages.Add(uri.AbsoluteUri);
-                return true;
-            };
         });
         GameObject.Instantiate(Resources.Load<GameObject>("Managers/Configure")!);
         Configure.Instance!.Initialize(null);
@@ -59,7 +56,7 @@ internal sealed class ScreenScene : IDisposable
 
     public Configure Configure => Configure.Instance!;
 
-    public List<string> OpenedPages { get; } = [];
+    public List<string> OpenedPages => m_browser.Opened;
 
     /// <summary>The play-flow events that reached the scene, in order.</summary>
     public List<string> Events { get; } = [];

@@ -1,6 +1,7 @@
 using Corvel;
 using Corvel.Table;
 using Corvel.UI;
+using Tessella.Desktop;
 using Tessella.Runtime.Assets;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;

@@ -138,6 +138,27 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
+    public void A_remote_configuration_with_a_lone_surrogate_is_reported_as_damaged_and_the_title_comes_with_the_defaults()
+    {
+        using var scene = new ScreenScene();
+        Device.AppVersion = "1.0.0";
+        string file = Path.Combine(scene.Folder, RemoteConfigFile.FILE_NAME);
+        File.WriteAllText(file, $$"""{ "{{AnalyticsManagecr.VERSION_ANDROID_KEY}}": "\ud800" }""");
+        PlatformServices.RemoteConfig = new RemoteConfigFile(file);
+        GameObject.Instantiate(Resources.Load<GameObject>("Managers/AnalyticsManagecr")!);
+        AnalyticsManagecr.Instance!.Initialize(null);
+
+        UIIntro title = Assert.IsType<UIIntro>(scene.UI.Open(UIIntro.LAYER_NAME));
+        scene.Scene.Run(0.6f);
+
+        Assert.True(AnalyticsManagecr.Instance.IsInitialized);
+        Assert.Contains(scene.Log.Errors, line => line.Contains(file, StringComparison.Ordinal) && line.Contains("damaged", StringComparison.Ordinal));
+        Assert.False(ScreenScene.Part<Button>(title, "update").interactable);
+        Assert.Equal("1.0.0", PlatformServices.RemoteConfig.GetString(AnalyticsManagecr.VERSION_ANDROID_KEY));
+        Assert.Equal(File.ReadAllBytes(file), System.Text.Encoding.UTF8.GetBytes($$"""{ "{{AnalyticsManagecr.VERSION_ANDROID_KEY}}": "\ud800" }"""));
+    }
+
+    [Fact]
     public void Without_network_the_version_check_stops_before_the_remote_values()
     {
         using var scene = new ScreenScene();

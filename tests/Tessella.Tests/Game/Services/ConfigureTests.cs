@@ -2,8 +2,10 @@ using Corvel;
 using Corvel.Table;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
+using Tessella.Runtime.Platform.Services;
 using Tessella.Tests.Framework.Tables;
 using Tessella.Tests.Support;
+using Tessella.Tests.Support.Services;
 
 namespace Tessella.Tests.Game.Services;
 
@@ -143,12 +145,8 @@ public sealed class ConfigureTests : IDisposable
     [Fact]
     public void Pages_open_through_the_device_only_when_an_address_is_set_and_say_whether_they_did()
     {
-        var opened = new List<string>();
-        Device.UrlOpener = uri =>
-        {
-            opened.Add(uri.AbsoluteUri);
-            return true;
-        };
+        var browser = new RecordingUrlOpener();
+        PlatformServices.UrlOpener = browser;
         Configure configure = Configuration("""
             "m_elementColors": ["#FFFFFF"], "m_androidMarketUrl": "https://tessella.example/store",
             "m_fanPageUrl": "", "m_androidMoreGamesUrl": "file:///etc/passwd"
@@ -161,7 +159,7 @@ public sealed class ConfigureTests : IDisposable
         ];
 
         Assert.Equal([false, false, false, true, true, true, false], answers);
-        Assert.Equal(Enumerable.Repeat("https://tessella.example/store", 3), opened);
+        Assert.Equal(Enumerable.Repeat("https://tessella.example/store", 3), browser.Opened);
         Assert.True(m_world.Log.Contains("Open review page: https://tessella.example/store"));
         Assert.True(m_world.Log.Contains("Open market page: https://tessella.example/store"));
         Assert.True(m_world.Log.Contains("Open more games: file:///etc/passwd"));

@@ -1,5 +1,6 @@
 using Corvel;
 using Corvel.Table;
+using Tessella.Desktop;
 using Tessella.Runtime.Hosting;
 using Tessella.Runtime.Platform.Services;
 using Tessella.Runtime.Storage;
@@ -169,24 +170,5 @@ public sealed class MainSceneServicesTests : ServicesFixture
             results.Where(r => r.Success).Select(r => "Picture saved to " + r.Location),
             m_screens.Opened.Where(s => s.Name == MainSceneServices.NOTICE_SCREEN && s.Args is [string, true]).Select(s => (string)s.Args[0]));
         Assert.False(m_screens.ProgressVisible);
-    }
-
-    [Theory]
-    [InlineData(null, null, "/home/p/Pictures")]
-    [InlineData("/data/pics", null, "/data/pics")]
-    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/Bilder\"", "/home/p/Bilder")]
-    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/\"", "/home/p/Pictures")]
-    public void The_pictures_folder_follows_the_user_directories(string? environment, string? userDirs, string expected)
-    {
-        string config = Folder.File("config");
-        Directory.CreateDirectory(config);
-        if (userDirs is not null)
-        {
-            File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), "# user dirs\n" + userDirs + "\n");
-        }
-
-        string? Lookup(string name) => name switch { "XDG_PICTURES_DIR" => environment, "XDG_CONFIG_HOME" => config, _ => null };
-
-        Assert.Equal(expected, PicturesFolderShare.PicturesFolder(Lookup, "/home/p"));
     }
 }

@@ -1,4 +1,5 @@
 using Corvel;
+using Tessella.Desktop;
 using Tessella.Runtime.Hosting;
 using Tessella.Runtime.Platform.Services;
 using Tessella.Tests.Game.Player;
@@ -96,16 +97,47 @@ public sealed class NotificationTests : ServicesFixture
     }
 
     [Theory]
-    [InlineData("100", null, 0, 1)]
-    [InlineData("105", null, 0, 0)]
-    [InlineData("1x", null, 2, 0)]
-    [InlineData("100", "no session bus", 1, 0)]
-    public void Delivery_posts_a_scheduled_notification_by_its_id(string id, string? refusal, int exitCode, int posted)
+    [InlineData("null")]
+    [InlineData("42")]
+    [InlineData("""{ "Id": 7 }""")]
+    [InlineData("""{ "Id": "seven", "DeliverAt": "2025-03-06T12:00:00", "Title": "T", "Body": "B" }""")]
+    public void A_bad_entry_is_skipped_by_delivery_scheduling_and_cancelling_and_the_file_is_mended(string entry)
     {
-        m_file.Write([new ScheduledNotification(100, Now, "Title", "Body")]);
-        m_bus.Refusal = refusal;
+        string good = """{ "Id": 100, "DeliverAt": "2025-03-06T12:00:00", "Title": "Title", "Body": "Body" }""";
+        string original = $"[{entry}, {good}]";
+        var scheduler = (TimerNotificationScheduler)PlatformServices.Notifications;
+        Directory.CreateDirectory(DataFolder);
 
-        Assert.Equal(exitCode, ReminderDelivery.Deliver(id, m_file, m_bus));
-        Assert.Equal(posted, m_bus.Posted.Count);
+        foreach (Action use in new Action[]
+        {
+            () => Assert.Equal(0, ReminderDelivery.Deliver("100", m_file, m_bus)),
+            () => scheduler.Schedule(new ScheduledNotification(101, Now.AddDays(1), "Title", "Body")),
+            scheduler.CancelAll,
+        })
+        {
+            File.WriteAllText(m_file.FilePath, original);
+            int before = Log.Errors.Count;
+
+            use();
+
+            Assert.Contains(Log.Errors.Skip(before), line => line.Contains("entry 1 is no notification", StringComparison.Ordinal));
+            Assert.DoesNotContain(entry, File.ReadAllText(m_file.FilePath), StringComparison.Ordinal);
+            Assert.Equal(original, File.ReadAllText(m_file.FilePath + ReminderFile.DAMAGED_SUFFIX));
+        }
+
+        Assert.Single(m_bus.Posted);
+    }
+
+    [Fact]
+    public void A_clock_at_the_end_of_the_calendar_schedules_no_reminder_beyond_it_and_the_game_goes_on()
+    {
+        Now = new DateTime(9999, 12, 31, 12, 0, 0, DateTimeKind.Local);
+        HeadlessHost host = StartManagers(testMode: false);
+        StartTables(host);
+        host.Step(2);
+
+        Assert.Empty(m_file.Read());
+        Assert.Equal(3, Log.Warnings.Count(w => w.Contains("beyond the calendar", StringComparison.Ordinal)));
+        Assert.Empty(Log.Errors);
     }
 }

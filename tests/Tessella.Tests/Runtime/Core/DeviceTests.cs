@@ -1,10 +1,20 @@
 using Tessella.Runtime.Platform;
+using Tessella.Runtime.Platform.Services;
+using Tessella.Tests.Support;
+using Tessella.Tests.Support.Services;
 
 namespace Tessella.Tests.Runtime.Core;
 
 public sealed class DeviceTests : IDisposable
 {
-    public void Dispose() => Device.ResetToMachine();
+    private readonly LogCapture m_log = new();
+
+    public void Dispose()
+    {
+        Device.ResetToMachine();
+        PlatformServices.Reset();
+        m_log.Dispose();
+    }
 
     [Theory]
     [InlineData("ko_KR.UTF-8", SystemLanguage.Korean, "KR")]
@@ -31,14 +41,20 @@ public sealed class DeviceTests : IDisposable
     [InlineData("", false)]
     public void Only_web_addresses_are_opened(string address, bool opened)
     {
-        var seen = new List<Uri>();
-        Device.UrlOpener = uri =>
-        {
-            seen.Add(uri);
-            return true;
-        };
+        var browser = new RecordingUrlOpener();
+        PlatformServices.UrlOpener = browser;
 
         Assert.Equal(opened, Device.OpenURL(address));
-        Assert.Equal(opened ? 1 : 0, seen.Count);
+        Assert.Equal(opened ? 1 : 0, browser.Opened.Count);
+        Assert.Equal(!opened, m_log.Warnings.Any(w => w.Contains("only http and https addresses are opened", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void An_address_the_browser_refuses_is_reported_with_its_reason_and_answers_false()
+    {
+        PlatformServices.UrlOpener = new RecordingUrlOpener { Refusal = "xdg-open is not installed" };
+
+        Assert.False(Device.OpenURL("https://example.org"));
+        Assert.Single(m_log.Warnings, w => w.Contains("https://example.org/", StringComparison.Ordinal) && w.Contains("xdg-open is not installed", StringComparison.Ordinal));
     }
 }

@@ -1,3 +1,4 @@
+using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
 using Tessella.Tests.Support;
 using Tessella.Tests.Support.Services;
@@ -59,6 +60,8 @@ public sealed class PlatformServicesTests : IDisposable
         bool? shared = null;
         PlatformServices.ShareSheet.Share(new ShareRequest("t", "s", "x", "/tmp/none.png"), result => shared = result.Success);
         Assert.False(shared);
+        Assert.False(Device.OpenURL("https://example.org"));
+        Assert.Single(world.Log.Warnings, w => w.Contains("the headless host has no such service", StringComparison.Ordinal));
         Assert.Empty(world.Log.Errors);
         Assert.Empty(m_log.Errors);
     }

@@ -203,12 +203,12 @@ public sealed class PreferencesStoreTests : IDisposable
     {
         File.WriteAllBytes(StorePath + PreferencesStore.BACKUP_SUFFIX, SoundFile(("generation", 1)));
         byte[] backup = File.ReadAllBytes(StorePath + PreferencesStore.BACKUP_SUFFIX);
-        Func<string, byte[]> read = File.ReadAllBytes;
+        Func<string, byte[]?> read = path => RegularFile.ReadAllBytes(path);
         switch (kind)
         {
             case "permission denied":
                 File.WriteAllBytes(StorePath, SoundFile(("generation", 2)));
-                read = path => path == StorePath ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied: Permission denied") : File.ReadAllBytes(path);
+                read = path => path == StorePath ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied: Permission denied") : RegularFile.ReadAllBytes(path);
                 break;
             case "a folder":
                 Directory.CreateDirectory(StorePath);

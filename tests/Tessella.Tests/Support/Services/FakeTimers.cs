@@ -1,4 +1,4 @@
-using Tessella.Runtime.Platform.Services;
+using Tessella.Desktop;
 
 namespace Tessella.Tests.Support.Services;
 

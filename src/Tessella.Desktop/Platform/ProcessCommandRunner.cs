@@ -1,10 +1,10 @@
 using System.ComponentModel;
 using System.Diagnostics;
 
-namespace Tessella.Runtime.Platform.Services;
+namespace Tessella.Desktop;
 
 /// <summary>Runs programs as child processes, arguments passed one by one; a program that hangs is ended after the timeout.</summary>
-public sealed class ProcessCommandRunner(TimeSpan? timeout = null) : ICommandRunner
+internal sealed class ProcessCommandRunner(TimeSpan? timeout = null) : ICommandRunner
 {
     private readonly TimeSpan m_timeout = timeout ?? TimeSpan.FromSeconds(10);
 

@@ -32,6 +32,7 @@ internal static class DesktopServices
         PlatformServices.GameService = new LocalGameService(GAME_SERVICE_KEY_PREFIX);
         PlatformServices.ShareSheet = new PicturesFolderShare();
         PlatformServices.UsageStatistics = new LocalUsageStatistics();
+        PlatformServices.UrlOpener = new DesktopUrlOpener();
     }
 
     /// <summary>Before the process ends: lets the reminders asked for be scheduled.</summary>

@@ -2,7 +2,7 @@ using Tessella.Desktop;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform.Services;
 
-namespace Tessella.Tests.Desktop;
+namespace Tessella.Tests.Desktop.Platform;
 
 public sealed class BackgroundNotificationSchedulerTests
 {

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.Platform.Services;
 
-namespace Tessella.Runtime.Platform.Services;
+namespace Tessella.Desktop;
 
 /// <summary>
 /// The desktop's local notifications: every scheduled notification is kept in the reminder file and gets one
@@ -9,7 +10,7 @@ namespace Tessella.Runtime.Platform.Services;
 /// so it arrives even when the game is closed. Where the session has no user timers, the schedule stays in the
 /// file only; the reason is logged once and no further timer is tried.
 /// </summary>
-public sealed class TimerNotificationScheduler : INotificationScheduler
+internal sealed class TimerNotificationScheduler : INotificationScheduler
 {
     public const string NOTIFY_ARGUMENT = "--notify";
 

@@ -1,11 +1,15 @@
 using Tessella.Runtime.Core;
+using Tessella.Runtime.Platform.Services;
 
-namespace Tessella.Runtime.Platform.Services;
+namespace Tessella.Desktop;
 
 /// <summary>Delivers one scheduled notification by its id: what the game does when a timer starts it with "--notify".</summary>
-public static class ReminderDelivery
+internal static class ReminderDelivery
 {
-    /// <summary>Posts the notification and removes it from the schedule; the process exit code (0 when shown).</summary>
+    /// <summary>
+    /// Posts the notification and, once it is shown, removes it from the schedule (a failed post keeps it); the
+    /// process exit code (0 when shown).
+    /// </summary>
     public static int Deliver(string idText, ReminderFile file, INotificationBus bus)
     {
         if (!int.TryParse(idText, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id))
@@ -22,14 +26,14 @@ public static class ReminderDelivery
             return 0;
         }
 
-        schedule.Remove(notification);
-        file.Write(schedule);
         if (!bus.Post(notification.Title, notification.Body, out string error))
         {
-            EngineLog.LogError($"Notification {id} could not be shown: {error}");
+            EngineLog.LogError($"Notification {id} could not be shown: {error}. It stays scheduled.");
             return 1;
         }
 
+        schedule.Remove(notification);
+        file.Write(schedule);
         return 0;
     }
 }

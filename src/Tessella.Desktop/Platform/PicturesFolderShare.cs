@@ -1,14 +1,16 @@
 using System.Globalization;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.Platform.Services;
+using Tessella.Runtime.Storage;
 
-namespace Tessella.Runtime.Platform.Services;
+namespace Tessella.Desktop;
 
 /// <summary>
 /// The desktop's sharing: there is no share sheet, so the file is copied into the user's pictures folder
 /// (XDG_PICTURES_DIR, from the environment or user-dirs.dirs, else ~/Pictures) under a dated name, and the
 /// result says where it is so the player can share it from there.
 /// </summary>
-public sealed class PicturesFolderShare : IShareSheet
+internal sealed class PicturesFolderShare : IShareSheet
 {
     private readonly Func<string> m_picturesFolder;
     private readonly Func<DateTime> m_clock;
@@ -64,7 +66,7 @@ public sealed class PicturesFolderShare : IShareSheet
         string userDirs = Path.Combine(configFolder, "user-dirs.dirs");
         try
         {
-            foreach (string line in File.Exists(userDirs) ? File.ReadLines(userDirs) : [])
+            foreach (string line in (RegularFile.ReadAllText(userDirs) ?? string.Empty).Split('\n'))
             {
                 string trimmed = line.Trim();
                 if (trimmed.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)

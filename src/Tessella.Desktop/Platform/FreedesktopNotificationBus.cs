@@ -1,9 +1,9 @@
 using Tmds.DBus.Protocol;
 
-namespace Tessella.Runtime.Platform.Services;
+namespace Tessella.Desktop;
 
 /// <summary>Posts notifications to the desktop's notification server (org.freedesktop.Notifications) over the session bus.</summary>
-public sealed class FreedesktopNotificationBus(string applicationName, TimeSpan? timeout = null) : INotificationBus
+internal sealed class FreedesktopNotificationBus(string applicationName, TimeSpan? timeout = null) : INotificationBus
 {
     private const string SERVICE = "org.freedesktop.Notifications";
     private const string OBJECT_PATH = "/org/freedesktop/Notifications";

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Runs every test: installs what a fresh machine lacks (a virtual display and the test fonts), then runs
-# the suite under a virtual X server so the window tests run too.
+# Runs every test: installs what a fresh machine lacks (a virtual display, the test fonts and the validators of
+# the desktop entry and the AppStream metainfo), then runs the suite under a virtual X server so the window tests
+# run too.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -12,6 +13,9 @@ command -v xdotool >/dev/null 2>&1 || packages+=(xdotool)
 ldconfig -p 2>/dev/null | grep -q "libXtst.so.6" || packages+=(libxtst6)
 # The window tests draw with OpenGL in software on the virtual display.
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || packages+=(libgl1-mesa-dri)
+# The install tests check the installed desktop entry and AppStream metainfo with their validators.
+command -v desktop-file-validate >/dev/null 2>&1 || packages+=(desktop-file-utils)
+command -v appstreamcli >/dev/null 2>&1 || packages+=(appstream)
 fc-list 2>/dev/null | grep -q "NotoSansArabic" || packages+=(fonts-noto-core)
 fc-list 2>/dev/null | grep -q "NotoSansCJK" || packages+=(fonts-noto-cjk)
 if [ ${#packages[@]} -gt 0 ]; then

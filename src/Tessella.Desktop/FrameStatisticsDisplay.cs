@@ -27,8 +27,9 @@ internal sealed class FrameStatisticsDisplay
 
     public FrameStatistics Statistics { get; } = new();
 
-    public static FrameStatisticsDisplay? FromCommandLine(string[] args) =>
-        args.Contains(ARGUMENT) || Environment.GetEnvironmentVariable(VARIABLE) == "1" ? new FrameStatisticsDisplay() : null;
+    /// <param name="requested">Whether the command line asked for the statistics.</param>
+    public static FrameStatisticsDisplay? FromSettings(bool requested) =>
+        requested || Environment.GetEnvironmentVariable(VARIABLE) == "1" ? new FrameStatisticsDisplay() : null;
 
     /// <summary>Puts the readout over the picture, in the scene that survives scene changes.</summary>
     public void Show()

@@ -10,16 +10,19 @@ internal static class Program
     private const string LOG_FILE = GameIdentity.FOLDER_NAME + ".log";
     private const string LOCK_FILE = GameIdentity.FOLDER_NAME + ".lock";
 
-    /// <summary>Turns the configuration's debug mode on for one run: the play screen then offers the level editor.</summary>
-    private const string DEBUG_ARGUMENT = "--debug";
-
     private static EngineStart? s_engineStart;
 
     private static int Main(string[] args)
     {
+        CommandLine command = CommandLine.Parse(args);
+        if (command.Answers(Console.Out, Console.Error, Device.AppVersion, out int exitCode))
+        {
+            return exitCode;
+        }
+
         Device.ProductName = GameIdentity.PRODUCT_NAME;
         Device.PersistentDataPath = Device.DefaultDataPath(GameIdentity.FOLDER_NAME);
-        if (args is [TimerNotificationScheduler.NOTIFY_ARGUMENT, string id])
+        if (command.NotifyId is { } id)
         {
             // Started by a reminder's timer: show that one notification and end, without a window. It logs to
             // standard error only (the timer's journal), so a running game's log file is left alone.
@@ -27,7 +30,8 @@ internal static class Program
                 new FreedesktopNotificationBus(Device.ProductName));
         }
 
-        Configure.DebugModeForThisRun = args.Contains(DEBUG_ARGUMENT);
+        WindowClass.Set(GameIdentity.APPLICATION_ID);
+        Configure.DebugModeForThisRun = command.Debug;
         string preferencesPath = PreferencesLocation.DefaultPath(GameIdentity.FOLDER_NAME);
         string configFolder = Path.GetDirectoryName(preferencesPath)!;
 
@@ -62,7 +66,7 @@ internal static class Program
             // The engine starts on a worker while this thread makes the window; the game joins it before its first frame.
             var capture = new DesktopScreenCapture();
             s_engineStart = EngineStart.Begin(FirstScene.Name, Letterbox.Fit(TessellaGame.DEFAULT_WIDTH, TessellaGame.DEFAULT_HEIGHT), capture);
-            using var game = new TessellaGame(s_engineStart, capture, ScreenshotRequest.FromEnvironment(), FrameStatisticsDisplay.FromCommandLine(args), closeSignals);
+            using var game = new TessellaGame(s_engineStart, capture, ScreenshotRequest.FromEnvironment(), FrameStatisticsDisplay.FromSettings(command.Stats), closeSignals);
             game.Run();
             return 0;
         }

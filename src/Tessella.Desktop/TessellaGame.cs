@@ -38,6 +38,8 @@ internal sealed class TessellaGame : Game, IFrameHost
     private readonly PaintedWindow m_painted = new();
     private readonly RestingPace m_pace = new();
     private FrameProtocol? m_frame;
+    // Decoded while the framework makes the window and the engine starts.
+    private readonly WindowIcon m_icon = WindowIcon.Load(WindowIcon.FILE);
     private FontLibrary? m_fonts;
     private TextShaper? m_shaper;
     private GpuSurfaces? m_surfaces;
@@ -95,6 +97,7 @@ internal sealed class TessellaGame : Game, IFrameHost
 
         StartedEngine started = m_start.Join();
         m_frame = new FrameProtocol(Engine.Current, this);
+        m_icon.Apply(Window);
         (m_fonts, m_shaper) = (started.Fonts, started.Shaper);
         m_texts = new TextAtlasCache(atlas, started.Layouter);
         m_painter = new DrawListPainter(m_batcher, m_textures, m_texts);

@@ -1,6 +1,6 @@
 using Tessella.ArtTool;
 
-// Regenerates every sprite of the game: dotnet run --project tools/Tessella.ArtTool -- <resources folder> [preview folder]
+// Regenerates every sprite of the game and the application icon: dotnet run --project tools/Tessella.ArtTool -- <resources folder> [preview folder]
 if (args.Length is < 1 or > 2)
 {
     Console.Error.WriteLine("usage: Tessella.ArtTool <resources folder> [preview folder]");
@@ -27,7 +27,8 @@ foreach (Sprite sprite in sprites.Values)
     writer.Write(sprite);
 }
 
-Console.WriteLine($"{sprites.Count} sprites written to {Path.GetFullPath(args[0])}");
+AppIcon.WriteAll(args[0]);
+Console.WriteLine($"{sprites.Count} sprites and the icon at {AppIcon.SIZES.Length} sizes written to {Path.GetFullPath(args[0])}");
 foreach (ColorVision.Kind kind in Enum.GetValues<ColorVision.Kind>())
 {
     var closest = ColorVision.ClosestPair(Palette.ELEMENT_COLORS, kind);

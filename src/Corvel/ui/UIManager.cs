@@ -74,6 +74,9 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
         }
     }
 
+    /// <summary>The fade overlay is shown: the screen is being covered, switched or uncovered.</summary>
+    public bool IsFading => m_fadeController is not null && m_fadeController.gameObject.activeSelf;
+
     /// <summary>The HUD layer opened last (it may be parked).</summary>
     public UILayer? CurrentHud => m_curHudLayer;
 
@@ -188,6 +191,8 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
 
         if (layer.LayerType == UILayer.Type.Hud)
         {
+            // The quit confirmation was asked over the screen that is now replaced.
+            Find(QUIT_LAYER)?.Close();
             m_curHudLayer = layer;
             Place(layer, m_hudLayer);
         }
@@ -332,7 +337,13 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
     /// Writes the next drawn frame as the JPEG <paramref name="fileName"/> into the data folder, replacing any
     /// file there; <paramref name="completed"/> says whether it was written. Only a plain file name is accepted.
     /// </summary>
-    public void TakeScreenShot(string fileName, Action<bool>? completed = null)
+    public void TakeScreenShot(string fileName, Action<bool>? completed = null) => TakeScreenShot(fileName, null, completed);
+
+    /// <summary>
+    /// As <see cref="TakeScreenShot(string, Action{bool}?)"/>, of the part of the screen that <paramref name="area"/>
+    /// covers as the UI camera sees it (the whole screen when none).
+    /// </summary>
+    public void TakeScreenShot(string fileName, RectTransform? area, Action<bool>? completed = null)
     {
         if (string.IsNullOrWhiteSpace(fileName) || Path.GetFileName(fileName) != fileName || fileName is "." or "..")
         {
@@ -352,7 +363,30 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
             return;
         }
 
-        ScreenCapture.Current.CaptureJpeg(Path.Combine(Device.PersistentDataPath, fileName), completed);
+        ScreenCapture.Current.CaptureJpeg(Path.Combine(Device.PersistentDataPath, fileName), ScreenRectOf(area), completed);
+    }
+
+    /// <summary>The screen pixels (y-up) that <paramref name="area"/> covers through the UI camera; none for the whole screen.</summary>
+    private Rect? ScreenRectOf(RectTransform? area)
+    {
+        Camera? camera = m_camera ?? Camera.main;
+        if (area is null || camera is null)
+        {
+            return null;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        area.GetWorldCorners(corners);
+        Vector3 min = camera.WorldToScreenPoint(corners[0]);
+        Vector3 max = min;
+        for (int i = 1; i < corners.Length; i++)
+        {
+            Vector3 screen = camera.WorldToScreenPoint(corners[i]);
+            min = Vector3.Min(min, screen);
+            max = Vector3.Max(max, screen);
+        }
+
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     protected override void Update()
@@ -363,6 +397,13 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
         }
 
         Log.Trace("Input escape: " + m_popupLayerStack.Count);
+        if (IsFading)
+        {
+            // A popup opened now would land on the next screen, or hold game time while the fade waits on it.
+            Log.Trace("Back ignored during a fade");
+            return;
+        }
+
         if (m_popupLayerStack.Count > 0)
         {
             UILayer top = m_popupLayerStack[^1];

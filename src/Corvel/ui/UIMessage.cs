@@ -7,6 +7,7 @@ namespace Corvel.UI;
 /// <summary>
 /// The "Message" dialog: a caption, a message and one or two buttons. Arguments: caption, message, left action,
 /// left label, and for two buttons right action and right label; an action left empty only closes the dialog.
+/// <see cref="AllowCancel"/> adds a third way out that runs neither action.
 /// </summary>
 public sealed class UIMessage : UILayer
 {
@@ -16,6 +17,7 @@ public sealed class UIMessage : UILayer
     [SerializeField] private Text? m_leftButtonText;
     [SerializeField] private Button? m_rightButton;
     [SerializeField] private Text? m_rightButtonText;
+    [SerializeField] private Button? m_closeButton;
 
     private Action? m_leftAction;
     private Action? m_rightAction;
@@ -25,6 +27,14 @@ public sealed class UIMessage : UILayer
         base.Awake();
         m_leftButton?.onClick.AddListener(OnLeftButton);
         m_rightButton?.onClick.AddListener(OnRightButton);
+        m_closeButton?.onClick.AddListener(Close);
+    }
+
+    /// <summary>Shows the close button and lets the back key close the dialog: both run neither action.</summary>
+    public void AllowCancel()
+    {
+        m_closeButton?.gameObject.SetActive(true);
+        m_closeByBackkey = true;
     }
 
     /// <summary>Closes the dialog, then runs the left action.</summary>
@@ -44,6 +54,7 @@ public sealed class UIMessage : UILayer
     protected override void OnOpen()
     {
         base.OnOpen();
+        m_closeButton?.gameObject.SetActive(false);
         object?[] args = Arguments;
         if (m_captionText is not null)
         {

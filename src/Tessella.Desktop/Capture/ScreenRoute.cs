@@ -5,7 +5,8 @@ namespace Tessella.Desktop;
 
 /// <summary>
 /// For screenshot runs: TESSELLA_SHOW=&lt;subscene&gt;[/&lt;popup&gt;] goes, once the main scene shows its title, straight
-/// to that subscene with the stored player record (as if the title had been left) and opens the popup a second later.
+/// to that subscene with the stored player record (as if the title had been left) and opens the popup a second later
+/// (the achievements and leaderboards through the main scene, with the game service's answer).
 /// </summary>
 internal sealed class ScreenRoute(string subscene, string? popup)
 {
@@ -46,7 +47,24 @@ internal sealed class ScreenRoute(string subscene, string? popup)
         if (m_popupAt >= 0f && Time.unscaledTime >= m_popupAt && UIManager.IsValidInstance)
         {
             m_popupAt = -1f;
-            UIManager.Instance!.Open(popup!);
+            OpenPopup(popup!);
+        }
+    }
+
+    /// <summary>The game service's popups show what the service answers, as the lobby's buttons open them; others open by name.</summary>
+    private static void OpenPopup(string name)
+    {
+        switch (name)
+        {
+            case MainSceneServices.ACHIEVEMENTS_SCREEN when MainScene.Instance is { } main:
+                main.OpenAchievements();
+                break;
+            case MainSceneServices.LEADERBOARDS_SCREEN when MainScene.Instance is { } main:
+                main.OpenLeaderboards();
+                break;
+            default:
+                UIManager.Instance!.Open(name);
+                break;
         }
     }
 }

@@ -11,7 +11,7 @@ internal sealed record ScreenshotRequest(string? PngPath, double Seconds)
 {
     public const string SCREENSHOT_VARIABLE = "TESSELLA_SCREENSHOT";
     public const string EXIT_AFTER_VARIABLE = "TESSELLA_EXIT_AFTER";
-    private const double DEFAULT_SECONDS = 3.0;
+    public const double DEFAULT_SECONDS = 3.0;
 
     public static ScreenshotRequest? FromEnvironment() =>
         Parse(Environment.GetEnvironmentVariable(SCREENSHOT_VARIABLE), Environment.GetEnvironmentVariable(EXIT_AFTER_VARIABLE));

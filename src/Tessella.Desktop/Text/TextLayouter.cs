@@ -8,7 +8,7 @@ namespace Tessella.Desktop;
 /// <summary>
 /// Breaks text into lines: paragraphs at '\n', then greedily at the last break opportunity that fits the
 /// width (a word wider than the line breaks between characters). Shrinking text steps its size down, to half
-/// at most, until it fits its box.
+/// at most, until it fits its box with every word whole; only at half size may a word still break.
 /// </summary>
 internal sealed class TextLayouter
 {
@@ -18,6 +18,7 @@ internal sealed class TextLayouter
     private readonly FontLibrary m_fonts;
     private readonly TextShaper m_shaper;
     private readonly List<int> m_breaks = [];
+    private bool m_splitsWords;
 
     public TextLayouter(FontLibrary fonts, TextShaper shaper)
     {
@@ -37,7 +38,7 @@ internal sealed class TextLayouter
 
         float smallest = pixelSize * 0.5f;
         float size = pixelSize;
-        while (size > smallest && (layout.Height > boxHeight + FIT_TOLERANCE || layout.Width > boxWidth + FIT_TOLERANCE))
+        while (size > smallest && (layout.SplitsWords || layout.Height > boxHeight + FIT_TOLERANCE || layout.Width > boxWidth + FIT_TOLERANCE))
         {
             size = MathF.Max(smallest, size * SHRINK_STEP);
             layout = Layout(text, format, size, wrapWidth);
@@ -55,6 +56,7 @@ internal sealed class TextLayouter
         float descent = metrics.Descent;
         float advance = (ascent + descent + metrics.Leading) * format.LineSpacing;
         var lines = new List<ShapedLine>();
+        m_splitsWords = false;
         int start = 0;
         while (start <= text.Length)
         {
@@ -68,7 +70,7 @@ internal sealed class TextLayouter
             start = end + 1;
         }
 
-        return new TextLayout(lines, pixelSize, ascent, descent, advance);
+        return new TextLayout(lines, pixelSize, ascent, descent, advance, m_splitsWords);
     }
 
     private void LayoutParagraph(string text, int start, int end, TextFormat format, float size, float maxWidth, List<ShapedLine> lines)
@@ -99,6 +101,7 @@ internal sealed class TextLayouter
 
             if (lineStart == segmentStart && ink > maxWidth)
             {
+                m_splitsWords = true;
                 lineStart = BreakLongWord(text, segmentStart, inkEnd, format, size, maxWidth, rightToLeft, lines);
             }
 

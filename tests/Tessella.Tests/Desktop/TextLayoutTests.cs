@@ -62,6 +62,26 @@ public sealed class TextLayoutTests : IDisposable
         Assert.Equal(40f, roomy.PixelSize);
     }
 
+    /// <summary>Box sizes are fractions of the text's one-line width at 40 px, and heights in lines.</summary>
+    [Theory]
+    [InlineData("Leaderboards", 0.8f, 3, 1, true)]
+    [InlineData("Achievements", 0.8f, 2, 1, true)]
+    [InlineData("Überspringen", 0.6f, 2, 1, true)]
+    [InlineData("Daily Reward", 0.7f, 3, 2, false)]
+    public void Shrinking_text_keeps_every_word_whole_and_wraps_only_between_words(string text, float widthShare, int linesHigh, int lines, bool shrinks)
+    {
+        TextFormat shrink = TextFixture.Sans with { Overflow = TextOverflow.Shrink };
+        TextLayout oneLine = m_text.Layouter.Layout(text, shrink, 40f, float.PositiveInfinity);
+        float width = oneLine.Width * widthShare;
+
+        TextLayout layout = m_text.Layouter.LayoutInBox(text, shrink, 40f, width, oneLine.LineAdvance * linesHigh);
+
+        Assert.False(layout.SplitsWords);
+        Assert.Equal(lines, layout.Lines.Count);
+        Assert.All(layout.Lines, line => Assert.True(line.Width <= width + 0.5f));
+        Assert.Equal(shrinks, layout.PixelSize < 40f);
+    }
+
     [Fact]
     public void The_measurer_agrees_with_the_layout_that_draws_the_text()
     {

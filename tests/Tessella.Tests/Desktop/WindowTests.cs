@@ -42,6 +42,43 @@ public sealed class WindowTests : IDisposable
         Assert.True(File.Exists(screenshot), $"no screenshot:\n{output}");
     }
 
+    [SkippableFact]
+    public void The_window_carries_the_application_id_as_its_class_and_its_icon_for_the_window_manager()
+    {
+        using XTestDriver? driver = XTestDriver.TryOpen(out string whyNot);
+        Skip.If(driver is null, whyNot);
+        using var game = new DesktopSession(m_folder);
+        // The framework's own icon is there from the window's start; the game's replaces it before the first frame.
+        Assert.True(game.WaitFor("First frame presented", Timeout), $"no first frame:\n{game.Output}");
+        IntPtr window = driver!.FindWindow(game.Id);
+        long[] icon = driver.Cardinals(window, "_NET_WM_ICON");
+
+        Assert.Equal([GameIdentity.APPLICATION_ID, GameIdentity.APPLICATION_ID], driver.ClassHint(window));
+        // Width, height, then one ARGB value per pixel, rows top first: the opaque pixels are the picture's own.
+        using SKBitmap expected = DecodeStraight(Path.Combine(AppContext.BaseDirectory, "resources", "Icon", "tessella-128.png"));
+        Assert.Equal((128L, 128L, 2 + (128 * 128)), (icon[0], icon[1], icon.Length));
+        int opaque = 0;
+        for (int i = 0; i < 128 * 128; i++)
+        {
+            SKColor pixel = expected.GetPixel(i % 128, i / 128);
+            if (pixel.Alpha == 255)
+            {
+                Assert.Equal((uint)pixel, (uint)icon[2 + i]);
+                opaque++;
+            }
+        }
+
+        Assert.True(opaque > 128 * 128 / 3, $"only {opaque} opaque pixels compared");
+    }
+
+    private static SKBitmap DecodeStraight(string file)
+    {
+        using SKCodec codec = SKCodec.Create(file);
+        var bitmap = new SKBitmap(new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Bgra8888, SKAlphaType.Unpremul));
+        Assert.Equal(SKCodecResult.Success, codec.GetPixels(bitmap.Info, bitmap.GetPixels()));
+        return bitmap;
+    }
+
     private static int CountColours(SKBitmap image)
     {
         var colours = new HashSet<SKColor>();

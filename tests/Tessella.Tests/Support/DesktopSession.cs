@@ -15,8 +15,19 @@ public sealed class DesktopSession : IDisposable
 
     /// <param name="environment">Variables set for the program on top of the ones <see cref="DesktopRun"/> sets.</param>
     public DesktopSession(string folder, IReadOnlyDictionary<string, string>? environment = null)
+        : this(DesktopRun.Start(folder, environment))
     {
-        m_process = DesktopRun.Start(folder, environment);
+    }
+
+    /// <summary>Follows a program started otherwise (such as a packaged build), with its output streams redirected.</summary>
+    public DesktopSession(ProcessStartInfo start)
+        : this(Process.Start(start)!)
+    {
+    }
+
+    private DesktopSession(Process process)
+    {
+        m_process = process;
         m_process.OutputDataReceived += (_, e) => Append(e.Data);
         m_process.ErrorDataReceived += (_, e) => Append(e.Data);
         m_process.BeginOutputReadLine();

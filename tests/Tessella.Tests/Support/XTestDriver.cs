@@ -6,7 +6,8 @@ namespace Tessella.Tests.Support;
 /// <summary>
 /// Real mouse and keyboard input on the X display through the XTest extension: the X server takes the events as
 /// from a device and sends them to the window under the pointer or with the focus, as a person's would be.
-/// Positions are screen pixels. A tap presses and releases back to back, shorter than any frame.
+/// Positions are screen pixels. A tap presses and releases back to back, shorter than any frame. It also finds the
+/// game's window and reads what the window manager reads of it (geometry, properties).
 /// </summary>
 public sealed partial class XTestDriver : IDisposable
 {
@@ -22,6 +23,8 @@ public sealed partial class XTestDriver : IDisposable
     private const int CURRENT_SCREEN = -1;
     private const int REVERT_TO_PARENT = 2;
     private const long CARDINAL = 6;
+    private const long STRING = 31;
+    private const int SUCCESS = 0;
     private const int GLIDE_STEPS = 20;
     private static readonly TimeSpan GlideStep = TimeSpan.FromMilliseconds(30);
 
@@ -199,16 +202,39 @@ public sealed partial class XTestDriver : IDisposable
         XFlush(m_display);
     }
 
+    /// <summary>The values of a CARDINAL property of the window (such as _NET_WM_ICON), empty when it has none.</summary>
+    public long[] Cardinals(IntPtr window, string property) =>
+        ReadProperty(window, XInternAtom(m_display, property, onlyIfExists: false), CARDINAL, (value, format, items) =>
+        {
+            var values = new long[format == 32 ? (int)items : 0];
+            for (int i = 0; i < values.Length; i++)
+            {
+                // Format 32 properties come as C longs.
+                values[i] = Marshal.ReadInt64(value, i * sizeof(long));
+            }
+
+            return values;
+        }, []);
+
+    /// <summary>The window's WM_CLASS: its instance and class names, empty when it has none.</summary>
+    public string[] ClassHint(IntPtr window) =>
+        ReadProperty(window, XInternAtom(m_display, "WM_CLASS", onlyIfExists: false), STRING, (value, format, items) =>
+            format == 8 ? Marshal.PtrToStringUTF8(value, (int)items).Split('\0', StringSplitOptions.RemoveEmptyEntries) : [], []);
+
     public void Dispose() => XCloseDisplay(m_display);
 
-    private long WindowPid(IntPtr window, IntPtr pidAtom)
+    private long WindowPid(IntPtr window, IntPtr pidAtom) =>
+        ReadProperty(window, pidAtom, CARDINAL, (value, format, items) => format == 32 && items == 1 ? Marshal.ReadInt64(value) : -1, -1);
+
+    /// <summary>Reads a whole property of the given type; <paramref name="none"/> when the window has none or X refuses.</summary>
+    private T ReadProperty<T>(IntPtr window, IntPtr property, long type, Func<IntPtr, int, nuint, T> read, T none)
     {
-        int status = XGetWindowProperty(m_display, window, pidAtom, 0, 1, delete: false, (IntPtr)CARDINAL,
+        // The length is counted in 32-bit units: far more than any property these tests read.
+        int status = XGetWindowProperty(m_display, window, property, 0, 1 << 22, delete: false, (IntPtr)type,
             out _, out int format, out nuint items, out _, out IntPtr value);
         try
         {
-            // Format 32 properties come as C longs.
-            return status == 0 && format == 32 && items == 1 ? Marshal.ReadInt64(value) : -1;
+            return status == SUCCESS && value != IntPtr.Zero ? read(value, format, items) : none;
         }
         finally
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvel;
 using Corvel.UI;
+using Tessella.Levels;
 using Tessella.Runtime.Events;
 
 namespace Tessella;
@@ -18,6 +19,7 @@ public sealed class EditSubscene : FieldSubscene
 
     private UIEdit? m_uiEdit;
     private EditBoard? m_editBoard;
+    private string? m_savedLevel;
 
     public EditBoard.Mode EditMode
     {
@@ -32,6 +34,9 @@ public sealed class EditSubscene : FieldSubscene
     }
 
     public EditBoard? Board => m_editBoard;
+
+    /// <summary>The board differs from the level as it was loaded or last saved.</summary>
+    public bool HasUnsavedEdits => m_editBoard is not null && m_savedLevel is not null && LevelFile.Format(m_editBoard.ToLevelModel()) != m_savedLevel;
 
     public override void OnActive(object?[] args)
     {
@@ -77,7 +82,21 @@ public sealed class EditSubscene : FieldSubscene
     }
 
     /// <summary>Writes the level as painted to its editor file and checks it; see <see cref="LevelSave.Write"/>.</summary>
-    public LevelSave? Save() => m_editBoard is null ? null : LevelSave.Write(Level, m_editBoard.ToLevelModel());
+    public LevelSave? Save()
+    {
+        if (m_editBoard is null)
+        {
+            return null;
+        }
+
+        LevelSave save = LevelSave.Write(Level, m_editBoard.ToLevelModel());
+        if (save.IsSaved)
+        {
+            m_savedLevel = LevelFile.Format(save.Level);
+        }
+
+        return save;
+    }
 
     /// <summary>Shows the level's editor file on the board, or an empty grid when it has none.</summary>
     public void Load()
@@ -90,6 +109,7 @@ public sealed class EditSubscene : FieldSubscene
         m_editBoard.Prepare();
         m_uiEdit?.UpdateLevelInfo(Level);
         m_editBoard.Load(Level);
+        m_savedLevel = LevelFile.Format(m_editBoard.ToLevelModel());
         m_uiEdit?.ApplySelection();
         if (m_editBoard.LeftOutElements > 0)
         {

@@ -17,6 +17,10 @@ public sealed class UIEdit : UIPlay
 {
     /// <summary>The text that tells how many elements of a loaded level lay beyond the format's limits; {0} = how many.</summary>
     public const string LEFT_OUT_KEY = "EDIT_LEFT_OUT";
+    public const string UNSAVED_TITLE = "EDIT_UNSAVED_TITLE";
+    public const string UNSAVED_MESSAGE = "EDIT_UNSAVED_MESSAGE";
+    public const string SAVE_LABEL = "EDIT_SAVE";
+    public const string DISCARD_LABEL = "EDIT_DISCARD";
 
     [SerializeField] private ToggleGroup? m_modeToggleGroup;
     [SerializeField] private Toggle? m_firstModeToggle;
@@ -166,9 +170,9 @@ public sealed class UIEdit : UIPlay
         }
     }
 
-    public void OnPrevLevel() => EventBroadcaster.Broadcast(EventDefines.PREV_LEVEL);
+    public void OnPrevLevel() => LeaveAfterAsking(() => EventBroadcaster.Broadcast(EventDefines.PREV_LEVEL));
 
-    public void OnNextLevel() => EventBroadcaster.Broadcast(EventDefines.NEXT_LEVEL);
+    public void OnNextLevel() => LeaveAfterAsking(() => EventBroadcaster.Broadcast(EventDefines.NEXT_LEVEL));
 
     public void OnReload() => EventBroadcaster.Broadcast(EventDefines.REPLAY_LEVEL);
 
@@ -185,7 +189,7 @@ public sealed class UIEdit : UIPlay
     public void ShowLeftOut(int count) => ShowVerdict(TextTable.FormattedLocalize(LEFT_OUT_KEY, count));
 
     /// <summary>Plays the shown level when it has an editor file; otherwise says so and stays.</summary>
-    public void OnPlay()
+    public void OnPlay() => LeaveAfterAsking(() =>
     {
         if (!File.Exists(Board.GetEditFilePathName(m_level)))
         {
@@ -194,11 +198,33 @@ public sealed class UIEdit : UIPlay
         }
 
         SubsceneManager.Instance?.Activate("Play", 0.3f, m_level);
+    });
+
+    public void OnHome() => LeaveAfterAsking(() => SubsceneManager.Instance?.Activate(LobbySubscene.NAME, 0.3f));
+
+    /// <summary>
+    /// Leaves the level shown, at once when nothing is unsaved; else asks first, as desktop editors do: save (and leave
+    /// once it is written), discard, or cancel (the close button or the back key) and stay.
+    /// </summary>
+    public void LeaveAfterAsking(Action leave)
+    {
+        if (m_editSubscene is not { HasUnsavedEdits: true })
+        {
+            leave();
+            return;
+        }
+
+        UIManager.MessageBox(UNSAVED_TITLE, UNSAVED_MESSAGE, leave, DISCARD_LABEL, () =>
+        {
+            OnSave();
+            if (!m_editSubscene.HasUnsavedEdits)
+            {
+                leave();
+            }
+        }, SAVE_LABEL)?.AllowCancel();
     }
 
-    public void OnHome() => SubsceneManager.Instance?.Activate(LobbySubscene.NAME, 0.3f);
-
-    /// <summary>The back key leaves the editor for the lobby (no pause popup over the editor).</summary>
+    /// <summary>The back key leaves the editor for the lobby (no pause popup over the editor), asking first about unsaved edits.</summary>
     public override bool Back()
     {
         OnHome();

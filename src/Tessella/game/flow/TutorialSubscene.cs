@@ -60,6 +60,8 @@ public sealed class TutorialSubscene : LevelFlowSubscene
     {
         m_uiPlay?.OnEnd();
         m_playBoard?.ClearBoard();
+        // Its last level earns the tutorial's achievement, as a cleared level earns its own.
+        MainScene.Instance?.UpdateClearAchievement(Level);
     }
 
     private bool OnUpdateEnd(double elapsed)

@@ -5,10 +5,14 @@ using Tessella.Runtime.UI;
 
 namespace Tessella;
 
-/// <summary>One row of the achievements popup: the name, the goal level, and the state as a word and an icon.</summary>
+/// <summary>
+/// One row of the achievements popup: the name (a text key, or shown as it stands), the goal level (or the tutorial),
+/// and the state as a word and an icon.
+/// </summary>
 public sealed class AchievementRow : Behaviour
 {
     public const string GOAL_KEY = "ACHIEVEMENTS_GOAL";
+    public const string TUTORIAL_GOAL_KEY = "ACHIEVEMENTS_GOAL_TUTORIAL";
     public const string UNLOCKED_KEY = "ACHIEVEMENTS_UNLOCKED";
     public const string LOCKED_KEY = "ACHIEVEMENTS_LOCKED";
 
@@ -33,7 +37,9 @@ public sealed class AchievementRow : Behaviour
 
         if (m_goalText is not null)
         {
-            m_goalText.text = TextTable.FormattedLocalize(GOAL_KEY, achievement.GoalLevel);
+            m_goalText.text = achievement.GoalLevel >= Configure.TUTORIAL_START_LEVEL
+                ? TextTable.Localize(TUTORIAL_GOAL_KEY) ?? TUTORIAL_GOAL_KEY
+                : TextTable.FormattedLocalize(GOAL_KEY, achievement.GoalLevel);
         }
 
         if (m_stateText is not null)

@@ -11,7 +11,8 @@ namespace Tessella;
 /// <summary>
 /// The desktop's rewarded video ("Break"): a full-screen popup with a game tip and the countdown of the break
 /// given as argument 0. It closes when the break ends; leaving it before (close button, back key) ends the break
-/// without the reward.
+/// without the reward. Game time stands still while it shows (the countdown runs in real time), so a break taken
+/// during a level costs no play time.
 /// </summary>
 public sealed class UIBreak : UILayer
 {
@@ -24,9 +25,11 @@ public sealed class UIBreak : UILayer
 
     private RewardedBreak? m_session;
     private int m_shownSeconds = -1;
+    private float? m_heldTimeScale;
 
     public override void Close()
     {
+        ReleaseGameTime();
         base.Close();
         EndSession();
     }
@@ -48,6 +51,8 @@ public sealed class UIBreak : UILayer
             return;
         }
 
+        m_heldTimeScale ??= Time.timeScale;
+        Time.timeScale = 0f;
         m_session.Ended += OnEnded;
         if (m_tipText is not null)
         {
@@ -62,6 +67,7 @@ public sealed class UIBreak : UILayer
 
     protected override void OnDestroy()
     {
+        ReleaseGameTime();
         EndSession();
         base.OnDestroy();
     }
@@ -86,6 +92,16 @@ public sealed class UIBreak : UILayer
     }
 
     private void OnEnded(bool rewarded) => Close();
+
+    /// <summary>Game time runs again as it did before the break.</summary>
+    private void ReleaseGameTime()
+    {
+        if (m_heldTimeScale is { } timeScale)
+        {
+            m_heldTimeScale = null;
+            Time.timeScale = timeScale;
+        }
+    }
 
     /// <summary>Lets go of the break, ending it unrewarded if it still runs.</summary>
     private void EndSession()

@@ -44,6 +44,7 @@ public sealed class UIResult : UIResultShow
     [SerializeField] private Button? m_homeButton;
     [SerializeField] private Button? m_shareButton;
     [SerializeField] private Image? m_captureBackground;
+    [SerializeField] private RectTransform? m_captureGroupRect;
 
     private CloseActionType CloseAction { get; set; }
 
@@ -77,7 +78,7 @@ public sealed class UIResult : UIResultShow
             return;
         }
 
-        UIManager.Instance!.TakeScreenShot(SHARE_FILE, written =>
+        UIManager.Instance!.TakeScreenShot(SHARE_FILE, m_captureGroupRect, written =>
         {
             if (!written || MainScene.Instance is not { } main)
             {
@@ -140,7 +141,7 @@ public sealed class UIResult : UIResultShow
         Rating = Math.Clamp(IntAt(args, 2), 0, 2);
         if (m_levelText is not null)
         {
-            m_levelText.text = string.Format(CultureInfo.CurrentCulture, "Level {0:n0}", Level);
+            m_levelText.text = TextTable.FormattedLocalize(UIPlay.LEVEL_FORMAT, Level);
         }
 
         if (m_timeText is not null)

@@ -25,6 +25,7 @@ public sealed class MainSceneServices(Behaviour owner, IServiceScreens screens)
     public const string SHARE_SAVED = "SHARE_SAVED";
 
     private bool m_processedAppEvents;
+    private Routine? m_activationAfterConsent;
     private Dictionary<string, Configure.Achievement>? m_achievementsDict;
 
     private static IGameService GameService => PlatformServices.GameService;
@@ -62,9 +63,18 @@ public sealed class MainSceneServices(Behaviour owner, IServiceScreens screens)
             ? ShowRewardAdvertising(Configure.Instance!.GetAdvertisingReward(), resultCallback)
             : ShowRewardAdvertising(resultCallback);
 
-    /// <summary>Starts the app events (or sends the activation again when they are started).</summary>
+    /// <summary>
+    /// Starts the app events (or sends the activation again when they are started); where consent is asked, only
+    /// once it is given: until then the activation waits for it.
+    /// </summary>
     public void ActivateAppEvents()
     {
+        if (!AnalyticsManagecr.IsCollectionAllowed)
+        {
+            m_activationAfterConsent ??= owner.StartRoutine(ActivateAfterConsent());
+            return;
+        }
+
         IAppEvents appEvents = PlatformServices.AppEvents;
         if (appEvents.IsInitialized)
         {
@@ -276,6 +286,18 @@ public sealed class MainSceneServices(Behaviour owner, IServiceScreens screens)
                 record.IsCompleted = status.Completed;
             }
         }
+    }
+
+    private IEnumerator ActivateAfterConsent()
+    {
+        // Asked only where the locale needs consent, so the option alone decides.
+        while (!Options.TermsAndPrivacyAgreed)
+        {
+            yield return null;
+        }
+
+        m_activationAfterConsent = null;
+        ActivateAppEvents();
     }
 
     private static IEnumerator AtEndOfFrame(Action action)

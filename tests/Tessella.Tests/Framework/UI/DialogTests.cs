@@ -1,7 +1,9 @@
 using Corvel.Table;
 using Corvel.UI;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.Assets;
 using Tessella.Runtime.Platform;
+using Tessella.Runtime.Rendering;
 using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
 using Tessella.Tests.Support;
@@ -73,6 +75,21 @@ public sealed class DialogTests : IDisposable
 
         dialog.OnConfirm();
         Assert.True(dialog.IsClosing);
+    }
+
+    [Fact]
+    public void A_rewarded_hint_icon_is_drawn_in_the_tint_of_the_lobby_hint_icon()
+    {
+        GameObject.Instantiate(Resources.Load<GameObject>("Managers/IconTable")!);
+        Color lobbyTint = Resources.Load<GameObject>("UI/Lobby")!.GetComponentsInChildren<Image>(includeInactive: true)
+            .First(image => image.sprite?.name == "gamepoint").color;
+        UIRewardMessage dialog = UI.Open<UIRewardMessage>("RewardMessage", new Reward(RewardType.GamePoint, "", 5))!;
+        m_scene.Run(1.2f);
+
+        var drawn = new DrawList();
+        new UIRenderer().Collect(drawn);
+        DrawCommand icon = drawn.Commands.ToArray().Single(c => c.Graphic is Image { sprite.name: "gamepoint" } && c.Graphic.transform.IsChildOf(dialog.transform));
+        Assert.Equal(lobbyTint, icon.Color);
     }
 
     [Fact]

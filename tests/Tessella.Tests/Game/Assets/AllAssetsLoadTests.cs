@@ -1,3 +1,4 @@
+using System.Xml.Linq;
 using Tessella.Runtime.Assets;
 using Tessella.Runtime.Core;
 using Tessella.Tests.Support;
@@ -41,11 +42,19 @@ public sealed class AllAssetsLoadTests : IDisposable
             ".json" when file.StartsWith("Levels/", StringComparison.Ordinal) => LoadLevel(path),
             ".json" when file.StartsWith("Scenes/", StringComparison.Ordinal) => Resources.LoadDocument(path)?.BuildObjects(),
             ".json" => Resources.Load<GameObject>(path),
+            // The application icon's vectors, for the desktop's icon theme: the engine never loads them.
+            ".svg" when file.StartsWith("Icon/", StringComparison.Ordinal) => VectorImage(file),
             string other => throw new InvalidOperationException($"{file}: no asset kind has the extension '{other}'"),
         };
 
         Assert.NotNull(loaded);
         Assert.Empty(m_world.Log.Errors);
+    }
+
+    private static XElement? VectorImage(string file)
+    {
+        var image = XElement.Load(Path.Combine(ROOT, file));
+        return image.Name.LocalName == "svg" ? image : null;
     }
 
     private static LevelData? LoadLevel(string path)

@@ -1,6 +1,7 @@
 using Corvel.UI;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
+using Tessella.Runtime.Platform.Services;
 using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
 using Tessella.Runtime.UI.Widgets;
@@ -125,6 +126,40 @@ public sealed class PlayFlowTests : IDisposable
         Assert.Equal(rating, PlayerManager.GetLevelInfo(11)!.m_rating);
     }
 
+    /// <summary>The last two pieces land within the board's counting delay, the second one completing the level.</summary>
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 1)]
+    [InlineData(9, 0)]
+    public void Two_drops_landing_together_are_both_counted_in_the_record_the_result_screen_and_the_hud(int extraDrops, int rating)
+    {
+        m_game.StartLevel(11);
+        for (int i = 0; i < extraDrops; i++)
+        {
+            m_game.DropOnItsPlace(m_game.Board.LevelPieces[0]);
+            m_game.Tap(m_game.Hud<Button>("reset"));
+            m_game.Run(1f);
+        }
+
+        List<Piece> pieces = [.. m_game.Board.LevelPieces];
+        foreach (Piece piece in pieces.Take(2))
+        {
+            m_game.DropOnItsPlace(piece);
+        }
+
+        foreach (Piece piece in pieces.Skip(2))
+        {
+            m_game.Release(piece, m_game.Board.Slots[piece.Center].Position);
+        }
+
+        m_game.RunUntil(() => m_game.Play.IsState(LevelFlowSubscene.STATE_END), 1f);
+        Assert.Equal(rating, PlayerManager.GetLevelInfo(11)!.m_rating);
+        m_game.RunUntil(() => m_game.UI.IsOpen(PlayFlowFixture.RESULT), 2f);
+
+        Assert.Equal(-extraDrops, m_game.Board.MovingCount);
+        Assert.Equal((rating, rating), (m_game.Play.Rating, ResultArguments[2]));
+    }
+
     [Fact]
     public void Two_drops_within_a_tenth_of_a_second_the_second_completing_are_both_in_the_one_rating_recorded_and_shown()
     {
@@ -198,6 +233,26 @@ public sealed class PlayFlowTests : IDisposable
         Assert.False(m_game.UI.IsOpen(UIPlay.PAUSE_LAYER));
         Assert.True(m_game.Play.PlayTime > clock + 0.5f);
         Assert.Equal(Piece.Status.OnBoard, piece.CurrentStatus);
+    }
+
+    [Fact]
+    public void A_break_taken_during_a_level_holds_the_clock_until_it_closes()
+    {
+        var breaks = new BreakAdvertising { Presenter = new UIBreakPresenter() };
+        m_game.StartLevel(1);
+        breaks.ShowRewardedVideo();
+        m_game.Run(0.1f);
+        Assert.True(m_game.UI.IsOpen(UIBreak.LAYER_NAME));
+        float clock = m_game.Play.PlayTime;
+
+        m_game.Run(3f);
+        Assert.Equal(clock, m_game.Play.PlayTime);
+
+        m_game.Scene.PressBack();
+        m_game.Run(1f);
+        Assert.False(m_game.UI.IsOpen(UIBreak.LAYER_NAME));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(m_game.Play.PlayTime > clock + 0.5f);
     }
 
     [Fact]

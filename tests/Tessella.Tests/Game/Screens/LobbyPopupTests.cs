@@ -72,6 +72,39 @@ public sealed class LobbyPopupTests : LobbyFixture
         Assert.Equal(["close"], DrawnFaces(push));
     }
 
+    [Fact]
+    public void Each_settings_toggle_shows_its_two_states_by_the_colour_of_its_button_and_by_its_icon()
+    {
+        EnterLobby(5);
+        Tap(Lobby.transform.Find("TopBar")!.Find("Settings")!);
+        Scene.Run(1f);
+
+        foreach (Toggle toggle in UI.Find<UISetting>(UISetting.LAYER_NAME)!.GetComponentsInChildren<Toggle>())
+        {
+            (Color Button, string[] Icon) before = (DrawnButton(toggle), DrawnFaces(toggle));
+            Tap(toggle);
+            Scene.Run(0.5f);
+            (Color Button, string[] Icon) after = (DrawnButton(toggle), DrawnFaces(toggle));
+
+            // More apart than the press and hover tints of one colour.
+            Assert.InRange(Distance(before.Button, after.Button), 0.3f, 3f);
+            Assert.NotEqual(before.Icon, after.Icon);
+            Tap(toggle);
+            Scene.Run(0.5f);
+            Assert.InRange(Distance(before.Button, DrawnButton(toggle)), 0f, 0.1f);
+        }
+    }
+
+    private static float Distance(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
+
+    /// <summary>The colour the toggle's own button image is drawn in this frame.</summary>
+    private static Color DrawnButton(Toggle toggle)
+    {
+        var drawn = new Tessella.Runtime.Rendering.DrawList();
+        new Tessella.Runtime.Rendering.UIRenderer().Collect(drawn);
+        return drawn.Commands.ToArray().Single(c => c.Graphic.transform == toggle.transform).Color;
+    }
+
     /// <summary>The sprites drawn visibly this frame inside a toggle (its face), the toggle's own background and the focus ring left out.</summary>
     private static string[] DrawnFaces(Toggle toggle)
     {

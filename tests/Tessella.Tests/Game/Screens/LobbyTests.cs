@@ -1,3 +1,4 @@
+using System.Numerics;
 using Corvel.Table;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
@@ -88,7 +89,7 @@ public sealed class LobbyTests : LobbyFixture
     [InlineData(1, 0, 0, false, false, 0, false, true, true, true)]
     [InlineData(2, 0, 0, false, true, 0, false, false, true, false)]
     [InlineData(26, 25, 25, false, false, 0, false, true, true, true)]
-    [InlineData(25, 25, 25, false, false, 2, true, false, true, true)]
+    [InlineData(25, 25, 25, false, false, 2, true, false, false, true)]
     [InlineData(12, 25, 12, false, false, 1, true, true, true, true)]
     [InlineData(26, 25, 12, false, false, 0, false, false, true, true)]
     [InlineData(90, 100, 100, false, false, 1, true, false, false, true)]
@@ -111,8 +112,61 @@ public sealed class LobbyTests : LobbyFixture
         Assert.Equal(stars, Enumerable.Range(0, 3).Count(i => Child(cell, $"Playable/Star{i}").activeSelf));
         Assert.Equal(cleared, Child(cell, "Cleared").activeSelf);
         Assert.Equal(focused, Child(cell, "Focus").activeSelf);
-        Assert.Equal(arrow, Child(cell, "Arrow").activeSelf);
+        Assert.Equal(arrow, cell.transform.Find("Arrow")?.gameObject.activeSelf ?? false);
         Assert.Equal(clickable, !cell.IsLocked && cell.StageButton!.interactable);
+    }
+
+    /// <summary>A row of ten shows two lines of five, each read left to right.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(26)]
+    public void Every_arrow_of_a_row_points_from_its_level_to_the_next(int level)
+    {
+        EnterLobby(25);
+        IReadOnlyList<StageColumn> cells = BindRowOf(level).Columns;
+
+        int arrows = 0;
+        for (int k = 0; k < cells.Count; k++)
+        {
+            if (cells[k].transform.Find("Arrow") is not { gameObject.activeSelf: true } arrow)
+            {
+                continue;
+            }
+
+            // The next level of the last cell starts the next item of the list, which may be the header.
+            Assert.True(k + 1 < cells.Count, $"the last cell of the row has an arrow");
+            Vector3 here = cells[k].transform.position;
+            Vector3 toNext = Vector3.Normalize(cells[k + 1].transform.position - here);
+            Vector3 pointing = Vector3.Normalize(Vector3.Transform(Vector3.UnitX, arrow.rotation));
+            Assert.True(Vector3.Dot(pointing, toNext) > 0.95f, $"the arrow of level {cells[k].Level} points {pointing}, the next level lies {toNext}");
+            Assert.True(Vector3.Dot(arrow.position - here, toNext) > 0f, $"the arrow of level {cells[k].Level} lies behind it");
+            arrows++;
+        }
+
+        Assert.Equal(8, arrows);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(9, 9)]
+    [InlineData(25, 25)]
+    [InlineData(100, 95)]
+    [InlineData(235, 235)]
+    [InlineData(240, 240)]
+    public void The_you_are_here_banner_shows_whole_in_the_list_or_not_at_all(int lastLevel, int available)
+    {
+        EnterLobby(lastLevel, available);
+        Scene.Run(0.5f);
+
+        var list = new Vector3[4];
+        ((RectTransform)StageList.transform).GetWorldCorners(list);
+        var banner = new Vector3[4];
+        ((RectTransform)StageList.GetComponentsInChildren<Transform>().Single(t => t.gameObject.name == "Ribbon")).GetWorldCorners(banner);
+        Assert.InRange(banner[0].X, list[0].X, list[2].X);
+        Assert.InRange(banner[2].X, list[0].X, list[2].X);
+        bool inside = banner[0].Y >= list[0].Y && banner[1].Y <= list[1].Y;
+        bool outside = banner[1].Y <= list[0].Y || banner[0].Y >= list[1].Y;
+        Assert.True(inside || outside, $"the banner spans {banner[0].Y}..{banner[1].Y}, the list {list[0].Y}..{list[1].Y}");
     }
 
     [Fact]

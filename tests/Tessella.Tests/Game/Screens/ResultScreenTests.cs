@@ -5,6 +5,7 @@ using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
 using Tessella.Runtime.UI;
 using Tessella.Runtime.UI.Widgets;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Game.Screens;
 
@@ -53,6 +54,19 @@ public sealed class ResultScreenTests
         Assert.True(result.m_closeByBackkey);
         Assert.Equal(message, ScreenScene.Part<Text>(result, "ResultText").text);
         Assert.Equal(stars, ShownStars(result));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "Level 12")]
+    [InlineData(SystemLanguage.German, "Level 12")]
+    [InlineData(SystemLanguage.Japanese, "レベル 12")]
+    [InlineData(SystemLanguage.Arabic, "المستوى 12")]
+    public void The_level_label_comes_from_the_text_table_in_the_device_language(SystemLanguage language, string shown)
+    {
+        using var scene = new ScreenScene(language: language);
+        UIResult result = OpenResult(scene, 12);
+
+        Assert.Equal(shown, ScreenScene.Part<Text>(result, "Level").text);
     }
 
     [Theory]
@@ -172,15 +186,26 @@ public sealed class ResultScreenTests
         string pictures = Path.Combine(scene.Folder, "Pictures");
         PlatformServices.ShareSheet = new PicturesFolderShare(() => pictures, () => new DateTime(2025, 3, 5, 12, 0, 0));
         IScreenCapture previous = ScreenCapture.Current;
-        ScreenCapture.Current = new WritingCapture(captured);
+        var capture = new WritingCapture(captured);
+        ScreenCapture.Current = capture;
         try
         {
             UIResult result = OpenResult(scene, 3);
             Image captureBackground = ScreenScene.Part<Image>(result, "CaptureBackground");
             Assert.False(captureBackground.enabled);
+            scene.Scene.Run(1f);
 
             scene.Tap(ScreenScene.Part<Button>(result, "share"));
             Assert.Equal(captured, captureBackground.enabled);
+            // The card is captured, not the whole window.
+            Rect area = Assert.Single(capture.Areas)!.Value;
+            var card = (RectTransform)result.transform.Find("Content")!;
+            System.Numerics.Vector2 centre = UITap.ScreenPointOf(card);
+            Assert.InRange(area.width, 1f, Screen.width - 1f);
+            Assert.InRange(area.height, 1f, Screen.height - 1f);
+            Assert.Equal(card.rect.width / card.rect.height, area.width / area.height, 0.01f);
+            Assert.Equal(centre.X, area.x + (area.width / 2f), 1f);
+            Assert.Equal(centre.Y, area.y + (area.height / 2f), 1f);
             scene.Scene.Run(1f);
 
             Assert.False(captureBackground.enabled);
@@ -229,8 +254,11 @@ public sealed class ResultScreenTests
     /// <summary>Writes a small JPEG where the capture is asked for, or fails as a host without a screen does.</summary>
     private sealed class WritingCapture(bool succeeds) : IScreenCapture
     {
+        public List<Rect?> Areas { get; } = [];
+
         public void CaptureJpeg(string path, Rect? area, Action<bool>? completed)
         {
+            Areas.Add(area);
             if (succeeds)
             {
                 File.WriteAllBytes(path, [0xFF, 0xD8, 0xFF, 0xD9]);

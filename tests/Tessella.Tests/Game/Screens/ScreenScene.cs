@@ -28,7 +28,8 @@ internal sealed class ScreenScene : IDisposable
 
     /// <param name="country">The device's locale country.</param>
     /// <param name="prepare">Runs on the fresh preferences store before the scene starts (consent, player record).</param>
-    public ScreenScene(string country = "US", Action? prepare = null)
+    /// <param name="language">The device's language; the machine's when none is given.</param>
+    public ScreenScene(string country = "US", Action? prepare = null, SystemLanguage? language = null)
     {
         Preferences.Open(new PreferencesStore(m_folder.File("prefs")));
         PlayerManager.Initialize();
@@ -38,6 +39,11 @@ internal sealed class ScreenScene : IDisposable
         Scene = new MainSceneFixture(beforeOpen: () =>
         {
             Device.Country = country;
+            if (language is { } chosen)
+            {
+                Device.systemLanguage = chosen;
+            }
+
             Device.NetworkReachable = () => true;
         });
         GameObject.Instantiate(Resources.Load<GameObject>("Managers/Configure")!);

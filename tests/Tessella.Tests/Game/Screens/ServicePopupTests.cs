@@ -154,11 +154,51 @@ public sealed class ServicePopupTests : PreferencesFacadeFixture, IDisposable
         MainScene.Instance.OpenAchievements();
         m_scene.Frames(1);
         UIAchievements achievements = UI.Find<UIAchievements>(MainSceneServices.ACHIEVEMENTS_SCREEN)!;
-        Assert.Equal(24, achievements.Rows.Count);
-        Assert.Equal(("Clear level 10", "Goal: level 10", "Unlocked"), achievements.Rows[0].Texts);
-        Assert.Equal(("Clear level 20", "Goal: level 20", "Locked"), achievements.Rows[1].Texts);
-        Assert.Contains("1 of 24 unlocked", Texts(achievements));
+        Assert.Equal(
+            [
+                ("First Steps", "Goal: finish the tutorial", "Locked"), ("Good Start", "Goal: level 10", "Unlocked"),
+                ("On a Roll", "Goal: level 30", "Locked"), ("Sharp Mind", "Goal: level 60", "Locked"),
+                ("Tile Master", "Goal: level 120", "Locked"), ("Legend", "Goal: level 240", "Locked"),
+            ],
+            achievements.Rows.Select(r => r.Texts));
+        Assert.Contains("1 of 6 unlocked", Texts(achievements));
         Assert.Equal([("tessella.achievement.level_010", 100d)], m_gameService.Progress);
+    }
+
+    [Fact]
+    public void Finishing_the_tutorial_unlocks_its_achievement()
+    {
+        SubsceneManager.Instance!.Activate(TutorialSubscene.NAME, 0f);
+        var tutorial = (TutorialSubscene)SubsceneManager.Instance.Current!;
+        foreach (int level in new[] { Configure.TUTORIAL_START_LEVEL, Configure.TUTORIAL_END_LEVEL })
+        {
+            Assert.True(m_scene.World.RunUntil(() => tutorial.Level == level && tutorial.IsState(LevelFlowSubscene.STATE_PLAY)));
+            PlayBoard board = tutorial.GetComponentInChildren<PlayBoard>()!;
+            while (!tutorial.IsState(LevelFlowSubscene.STATE_END))
+            {
+                PieceDrag.DropOver(m_scene.World, board.HintedPiece!, board.HintPieces[^1].transform.position);
+                m_scene.Run(1f);
+            }
+
+            Assert.Equal(level == Configure.TUTORIAL_END_LEVEL, m_gameService.Progress.Contains(("tessella.achievement.tutorial", 100d)));
+        }
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.German, "Erste Schritte", "Guter Start")]
+    [InlineData(SystemLanguage.Japanese, "はじめの一歩", "好調なスタート")]
+    [InlineData(SystemLanguage.Arabic, "الخطوات الأولى", "بداية موفقة")]
+    public void Achievement_names_are_shown_in_the_device_language(SystemLanguage language, string tutorial, string level10)
+    {
+        Device.systemLanguage = language;
+        TextTable.Instance!.Initialize();
+
+        MainScene.Instance!.OpenAchievements();
+        m_scene.Frames(1);
+
+        IReadOnlyList<AchievementRow> rows = UI.Find<UIAchievements>(MainSceneServices.ACHIEVEMENTS_SCREEN)!.Rows;
+        Assert.Equal([tutorial, level10], rows.Take(2).Select(r => r.Texts.Name));
+        Assert.DoesNotContain(rows, r => r.Texts.Name.StartsWith("ACHIEVEMENT", StringComparison.Ordinal));
     }
 
     [Fact]

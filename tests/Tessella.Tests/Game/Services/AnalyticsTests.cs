@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Corvel;
+using Tessella.Runtime.Hosting;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
 using Tessella.Tests.Game.Player;
@@ -10,13 +11,14 @@ namespace Tessella.Tests.Game.Services;
 public sealed class AnalyticsTests : ServicesFixture
 {
     private readonly string m_eventsPath;
+    private readonly HeadlessHost m_host;
 
     public AnalyticsTests()
     {
         m_eventsPath = Path.Combine(DataFolder, EventLogFile.FILE_NAME);
         PlatformServices.AppEvents = new EventLogFile(m_eventsPath, utcClock: () => Now.ToUniversalTime());
         PlatformServices.RemoteConfig = new RemoteConfigFile(Folder.File("remote-config.json"));
-        StartScene(ConfigureObject(), """{ "name": "AnalyticsManagecr", "components": [ { "type": "AnalyticsManagecr" } ] }""");
+        m_host = StartScene(ConfigureObject(), """{ "name": "AnalyticsManagecr", "components": [ { "type": "AnalyticsManagecr" } ] }""");
         AnalyticsManagecr.Instance!.Initialize(null);
     }
 
@@ -48,18 +50,21 @@ public sealed class AnalyticsTests : ServicesFixture
     [Theory]
     [InlineData("DE")]
     [InlineData("KR")]
-    public void Where_consent_is_asked_nothing_is_written_before_it_is_given(string country)
+    public void Where_consent_is_asked_nothing_is_written_before_it_is_given_and_the_activation_follows_it(string country)
     {
         Device.Country = country;
-        new MainSceneServices(AnalyticsManagecr.Instance!, new RecordingScreens()).ActivateAppEvents();
-        int before = Events().Count;
-
+        var services = new MainSceneServices(AnalyticsManagecr.Instance!, new RecordingScreens());
+        services.ActivateAppEvents();
+        Pass(m_host, 1f);
+        services.OnApplicationResume();
         AnalyticsManagecr.Instance!.StartLevel(3);
-        Assert.Equal(before, Events().Count);
+        Pass(m_host, 1f);
+        Assert.Empty(Events());
 
         Options.TermsAndPrivacyAgreed = true;
+        Pass(m_host, 0.1f);
         AnalyticsManagecr.Instance.StartLevel(3);
-        Assert.Equal("StartLevel", Events()[^1].GetProperty("event").GetString());
+        Assert.Equal(["AppActivated", "StartLevel"], Events().Select(e => e.GetProperty("event").GetString()));
     }
 
     [Fact]

@@ -52,8 +52,8 @@ public sealed class ConfigureTests : IDisposable
         Assert.Equal("tessella.leaderboard.clear", configure.GetLeaderboard("clear")!.Id);
         Assert.Null(configure.GetLeaderboard("Clear"));
         Assert.Null(configure.GetLeaderboard(null));
-        Assert.Equal(Enumerable.Range(1, 24).Select(i => i * 10), configure.m_achievements.Select(a => a.m_goalPoint));
-        Assert.Equal(24, configure.m_achievements.Select(a => a.Id).Distinct().Count(id => id.Length > 0));
+        Assert.Equal([Configure.TUTORIAL_END_LEVEL, 10, 30, 60, 120, 240], configure.m_achievements.Select(a => a.m_goalPoint));
+        Assert.Equal(6, configure.m_achievements.Select(a => a.Id).Distinct().Count(id => id.Length > 0));
         Assert.DoesNotContain(configure.m_achievements, a => a.IsCompleted);
     }
 

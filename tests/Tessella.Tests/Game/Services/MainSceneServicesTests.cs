@@ -101,9 +101,9 @@ public sealed class MainSceneServicesTests : ServicesFixture
         Assert.Equal(10L, view!.BestScore);
         Assert.Equal(10, view.LevelsCleared);
         Assert.Equal("player", view.PlayerName);
-        Assert.Equal(24, view.Achievements.Count);
-        Assert.Equal(new AchievementView("Clear level 10", 10, true), view.Achievements[0]);
-        Assert.All(view.Achievements.Skip(1), a => Assert.False(a.IsCompleted));
+        Assert.Equal([9001, 10, 30, 60, 120, 240], view.Achievements.Select(a => a.GoalLevel));
+        Assert.Equal(new AchievementView("ACHIEVEMENT_LEVEL_10", 10, true), view.Achievements[1]);
+        Assert.Single(view.Achievements, a => a.IsCompleted);
         services.OpenLeaderboards();
         Assert.Equal(MainSceneServices.LEADERBOARDS_SCREEN, m_screens.Opened[^1].Name);
     }

@@ -12,7 +12,8 @@ namespace Tessella.Benchmarks;
 /// <summary>
 /// A frame of the real lobby (main scene, configuration and tables, a player at level 37): idle, while the pointer
 /// sweeps up and down the screen over the lobby's buttons (hover tints, no press), and while the stage list over 240
-/// levels scrolls by a wheel notch every frame from end to end, so rows leave and are rebound all the time.
+/// levels scrolls by a wheel notch every frame from end to end, so rows leave and are rebound all the time, and while
+/// the arrow keys move the keyboard focus (and its ring) a level right, then back left, every frame.
 /// Expected: no allocation per frame in any.
 /// </summary>
 [MemoryDiagnoser]
@@ -23,6 +24,7 @@ public class LobbyFrameBenchmark
     private StageListAdapter m_stageList = null!;
     private float m_direction = -1f;
     private int m_hoverStep;
+    private int m_keyStep;
 
     [GlobalSetup]
     public void Setup()
@@ -54,6 +56,15 @@ public class LobbyFrameBenchmark
         }
     }
 
+    /// <summary>The focus starts on the cell of level 38, the one the list points at.</summary>
+    [GlobalSetup(Target = nameof(KeyboardFrame))]
+    public void SetupKeyboard()
+    {
+        Setup();
+        m_stageList.FocusLevel(38);
+        m_host.Step();
+    }
+
     [Benchmark(Baseline = true)]
     public void IdleFrame() => m_host.Step();
 
@@ -69,6 +80,15 @@ public class LobbyFrameBenchmark
 
     [Benchmark]
     public void ScrollingFrame() => Scroll();
+
+    [Benchmark]
+    public void KeyboardFrame()
+    {
+        KeyCode arrow = m_keyStep++ % 2 == 0 ? KeyCode.RightArrow : KeyCode.LeftArrow;
+        Input.QueueKeyDown(arrow);
+        m_host.Step();
+        Input.QueueKeyUp(arrow);
+    }
 
     [GlobalCleanup]
     public void Cleanup()

@@ -14,7 +14,7 @@ namespace Tessella.Desktop;
 /// The desktop window around the engine, the window's side of the <see cref="FrameProtocol"/>: each update runs the
 /// frame up to the paint decision (input from the pointer and keys, the engine's frame, then painting or resting);
 /// each draw paints the draw list into the letterboxed view and fulfils captures. F11 and Alt+Enter switch full
-/// screen; the game's keys (Escape is the back key) go to the engine's key queue. The window closes when the game
+/// screen; the game's keys (Escape is the back key) and the first game controller go to the engine's input queue. The window closes when the game
 /// asks to quit, the window is closed, a closing signal arrives or a timed screenshot run is over; the game hears of
 /// it first (<see cref="Engine.ApplicationQuitting"/>).
 /// </summary>
@@ -51,6 +51,7 @@ internal sealed class TessellaGame : Game, IFrameHost
     private PointerInput? m_pointer;
     private KeyPresses? m_keys;
     private GameKeys? m_gameKeys;
+    private readonly GamePadInput m_gamePad = new();
     private Letterbox m_letterbox = Letterbox.Fit(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private Point m_windowSize = new(DEFAULT_WIDTH, DEFAULT_HEIGHT);
     private bool m_loopStarted;
@@ -83,7 +84,11 @@ internal sealed class TessellaGame : Game, IFrameHost
         m_keys = new KeyPresses(Window);
         m_gameKeys = new GameKeys(Window);
         Activated += (_, _) => NotifyPause(false);
-        Deactivated += (_, _) => NotifyPause(true);
+        Deactivated += (_, _) =>
+        {
+            m_gameKeys.ReleaseAll();
+            NotifyPause(true);
+        };
         m_surfaces = new GpuSurfaces(GraphicsDevice);
         var atlas = new Atlas(m_surfaces);
         m_textures = new TextureCache(atlas);
@@ -172,7 +177,7 @@ internal sealed class TessellaGame : Game, IFrameHost
         base.UnloadContent();
     }
 
-    /// <summary>The window's events since the last frame: exposure, full-screen keys, its size, the pointer and the game's keys.</summary>
+    /// <summary>The window's events since the last frame: exposure, full-screen keys, its size, the pointer, the game's keys and the controller.</summary>
     void IFrameHost.QueueInput()
     {
         if (WindowExposure.TakeExposed())
@@ -186,6 +191,7 @@ internal sealed class TessellaGame : Game, IFrameHost
         UpdateLetterbox();
         m_pointer!.Poll(Window, m_letterbox, IsActive);
         m_gameKeys!.Forward();
+        m_gamePad.Poll();
     }
 
     /// <summary>Nothing painted in this view and buffer yet, or a capture or a timed screenshot waits for a painted frame.</summary>

@@ -3,7 +3,7 @@ using static Tessella.ArtTool.SpriteCanvas;
 
 namespace Tessella.ArtTool;
 
-/// <summary>White, tintable shapes of the UI: solid, panels, buttons, slider parts, countdown ring, shadow and vignette.</summary>
+/// <summary>Shapes of the UI, white and tintable but for the focus ring: solid, panels, buttons, slider parts, countdown ring, focus ring, shadow and vignette.</summary>
 internal static class PanelSprites
 {
     /// <summary>Slider bars are pills 24 pixels high; two rows of the round ends stay stretchable so the bar can grow in height.</summary>
@@ -20,6 +20,7 @@ internal static class PanelSprites
         yield return Sliced("slider_track", 48, 24, SLIDER_BORDER, DrawSliderTrack);
         yield return Sliced("slider_fill", 48, 24, SLIDER_BORDER, DrawSliderFill);
         yield return new Sprite("UI", "ring", SpriteCanvas.Draw(256, 256, DrawRing));
+        yield return Sliced("focus_ring", 64, 64, 28, DrawFocusRing);
         yield return new Sprite("UI", "shadow", SpriteCanvas.Draw(128, 64, DrawShadow));
         yield return new Sprite("UI", "vignette", SpriteCanvas.Draw(256, 256, DrawVignette));
     }
@@ -69,6 +70,22 @@ internal static class PanelSprites
         using SKPaint gloss = Blurred(Fill(new SKColor(255, 255, 255, 150)), 2);
         float shineRadius = Math.Min(radius, shine.Height / 2);
         canvas.DrawRoundRect(shine, shineRadius, shineRadius, gloss);
+    }
+
+    /// <summary>
+    /// The keyboard focus: a rounded yellow band 8 pixels wide inside a dark one 14 wide, so it shows on light panels
+    /// and dark backgrounds alike; drawn in its own colours, not tinted.
+    /// </summary>
+    private static void DrawFocusRing(SKCanvas canvas)
+    {
+        SKRect rect = SKRect.Create(7, 7, 50, 50);
+        using (SKPaint edge = Stroke(new SKColor(20, 32, 56, 220), 14))
+        {
+            canvas.DrawRoundRect(rect, 22, 22, edge);
+        }
+
+        using SKPaint band = Stroke(new SKColor(255, 210, 63), 8);
+        canvas.DrawRoundRect(rect, 22, 22, band);
     }
 
     /// <summary>A countdown ring: a round band 26 pixels wide, to be drawn whole as the track and radially filled over it.</summary>

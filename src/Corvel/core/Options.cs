@@ -3,9 +3,9 @@ using Tessella.Runtime.Storage;
 namespace Corvel;
 
 /// <summary>
-/// The player's persisted switches. Each lives in the preferences store as 1 or 0 under its
-/// own key and is read from and written to the store on every access; writes reach the disk
-/// with the store's next flush.
+/// The player's persisted switches and the chosen language. Each switch lives in the preferences store as 1 or 0
+/// under its own key, the language as its identifier; each is read from and written to the store on every access;
+/// writes reach the disk with the store's next flush.
 /// </summary>
 public static class Options
 {
@@ -14,6 +14,7 @@ public static class Options
     public const string AUTO_SIGN_IN_KEY = "pellogames.options.auto_signin";
     public const string TERMS_KEY = "pellogames.options.terms";
     public const string LIGHT_KEY = "pellogames.options.light";
+    public const string LANGUAGE_KEY = "pellogames.options.language";
 
     public static bool SoundOn
     {
@@ -45,6 +46,19 @@ public static class Options
     {
         get => Read(LIGHT_KEY, true);
         set => Write(LIGHT_KEY, value, true);
+    }
+
+    /// <summary>The language the player chose (a language identifier such as "German"); empty to follow the device.</summary>
+    public static string Language
+    {
+        get => Preferences.GetString(LANGUAGE_KEY, string.Empty);
+        set
+        {
+            if (Language != value)
+            {
+                Preferences.SetString(LANGUAGE_KEY, value);
+            }
+        }
     }
 
     /// <summary>Any stored integer above 0 is true; an absent key reads as <paramref name="defaultValue"/>.</summary>

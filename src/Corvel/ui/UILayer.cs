@@ -3,6 +3,8 @@ using Corvel.Sound;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Navigation;
+using Tessella.Runtime.UI.Widgets;
 using Tweener = Corvel.Tween.Tweener;
 
 namespace Corvel.UI;
@@ -11,8 +13,10 @@ namespace Corvel.UI;
 /// The base of every screen and dialog, on the root of its template. A <see cref="Type.Hud"/> layer is a
 /// subscene's full-screen base, created once and parked when closed; a popup (or a non-modal tip) is created
 /// at each opening and destroyed once it has closed. The <see cref="UIManager"/> opens layers by template name.
+/// The top layer takes the keys (<see cref="INavigationScope"/>) unless <see cref="m_keyboardNavigation"/> is off,
+/// as on the play screen, whose keys belong to the board.
 /// </summary>
-public class UILayer : Behaviour
+public class UILayer : Behaviour, INavigationScope
 {
     /// <summary>How far the content slides up while a popup opens, in UI units.</summary>
     private const float OPEN_SLIDE = 30f;
@@ -44,6 +48,8 @@ public class UILayer : Behaviour
     [SerializeField] protected Tweener[] m_defaultTweeners = [];
     [SerializeField] protected string m_openClipName = "dialog_open";
     [SerializeField] protected string m_closeClipName = "dialog_close";
+    [SerializeField] protected bool m_keyboardNavigation = true;
+    [SerializeField] protected Selectable? m_firstSelected;
 
     protected CanvasGroup? m_canvasGroup;
     protected Transform? m_transform;
@@ -60,6 +66,16 @@ public class UILayer : Behaviour
 
     /// <summary>True from the start of <see cref="Close"/> until the next <see cref="Open"/>.</summary>
     public bool IsClosing { get; private set; }
+
+    /// <summary>Whether the keyboard focus moves among this layer's controls while it is on top.</summary>
+    public virtual bool TakesKeys => m_keyboardNavigation;
+
+    public Transform NavigationRoot => transform;
+
+    /// <summary>The control focused when the layer takes the keys; the layout's choice unless a screen knows better.</summary>
+    public virtual Selectable? FirstSelected => m_firstSelected;
+
+    public Selectable? LastFocused { get; set; }
 
     protected override void Awake()
     {

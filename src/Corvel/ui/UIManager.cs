@@ -6,6 +6,7 @@ using Tessella.Runtime.Platform;
 using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.UI;
 using Tessella.Runtime.UI.Canvases;
+using Tessella.Runtime.UI.Navigation;
 using Tessella.Runtime.UI.Pointer;
 using Tessella.Runtime.UI.Widgets;
 
@@ -13,7 +14,8 @@ namespace Corvel.UI;
 
 /// <summary>
 /// Turns screen names into live layers: loads templates from <see cref="m_uiPath"/>, parents HUD layers under the
-/// HUD root and popups under the popup root, keeps the popup stack, routes the back key (Escape), fits the root
+/// HUD root and popups under the popup root, keeps the popup stack, routes the back key (Escape) and the keyboard
+/// focus (to the top popup, else the HUD; a closing popup takes no keys), draws the focus ring, fits the root
 /// to the ratio configuration and safe area, and offers the fade overlay, the progress indicators and screenshots.
 /// </summary>
 public sealed partial class UIManager : SingletonBehaviour<UIManager>
@@ -33,12 +35,15 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
     [SerializeField] private string m_uiPath = "UI";
     [SerializeField] private RatioConfig[] m_ratioConfigs = [];
     [SerializeField] private float m_bannerSize = 96f;
+    [SerializeField] private GameObject? m_focusRingTemplate;
 
     private readonly Dictionary<string, UILayer> m_storedLayerList = new(StringComparer.Ordinal);
     private readonly List<UILayer> m_popupLayerStack = [];
     private readonly List<RaycastResult> m_raycastResults = [];
     private CanvasScaler? m_canvasScaler;
     private UILayer? m_curHudLayer;
+    private FocusRing? m_focusRing;
+    private Func<INavigationScope?>? m_navigationScope;
 
     /// <summary>The UI camera; none while no manager exists.</summary>
     public static Camera? Camera => TryGetInstance(out UIManager? manager) ? manager.m_camera : null;
@@ -78,6 +83,30 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
     /// <summary>The open popups and tips, bottom first.</summary>
     public IReadOnlyList<UILayer> PopupStack => m_popupLayerStack;
 
+    /// <summary>The focus ring's object while it exists.</summary>
+    public GameObject? FocusRingObject => m_focusRing?.Ring;
+
+    /// <summary>
+    /// The layer that takes the keys: the top popup (tips aside), none while it closes; without popups the current
+    /// HUD while it is shown. A layer that leaves its keys to the game takes none.
+    /// </summary>
+    public UILayer? KeyboardLayer
+    {
+        get
+        {
+            for (int i = m_popupLayerStack.Count - 1; i >= 0; i--)
+            {
+                UILayer popup = m_popupLayerStack[i];
+                if (popup.LayerType != UILayer.Type.Tip)
+                {
+                    return popup.IsClosing || !popup.TakesKeys ? null : popup;
+                }
+            }
+
+            return m_curHudLayer is { isActiveAndEnabled: true, TakesKeys: true, IsClosing: false } hud ? hud : null;
+        }
+    }
+
     protected override void OnInitialize()
     {
         m_camera ??= Camera.main;
@@ -97,6 +126,9 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
         m_blankProgressBar?.SetActive(false);
         m_systemProgressBar?.SetActive(false);
         Scene.s_showProgress.Value = ShowProgress;
+        m_focusRing = m_focusRingTemplate is null ? null : new FocusRing(m_focusRingTemplate);
+        m_navigationScope = () => KeyboardLayer;
+        KeyboardNavigation.current.ScopeProvider = m_navigationScope;
 
         Log.Trace("Camera aspect ratio: " + AspectRatio);
         CurrentRatioConfig = ChooseRatioConfig(m_ratioConfigs, AspectRatio);
@@ -111,6 +143,11 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
         if (s_instance.Value == this && Scene.s_showProgress.Value == ShowProgress)
         {
             Scene.s_showProgress.Value = null;
+        }
+
+        if (Engine.HasCurrent && KeyboardNavigation.current.ScopeProvider == m_navigationScope)
+        {
+            KeyboardNavigation.current.ScopeProvider = null;
         }
 
         base.OnDestroy();
@@ -393,6 +430,8 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>
 
         Open(QUIT_LAYER);
     }
+
+    protected override void LateUpdate() => m_focusRing?.Follow(KeyboardNavigation.current.Focused);
 
     private UILayer? ObtainLayer(string uiName)
     {

@@ -8,7 +8,9 @@ namespace Tessella.Desktop;
 /// <summary>
 /// The keys the game reads, forwarded from the window's key events to the runtime's key queue in the order they
 /// arrived, a frame's worth at a time (<see cref="Forward"/>), so a tap shorter than a frame still arrives whole.
-/// A held key's repeats are not forwarded; keys the game does not read are left out.
+/// A held key's repeats are not forwarded; keys the game does not read are left out, and so is Return pressed with
+/// Alt (the full-screen switch). When the window loses the focus the keys still held are let go, since their
+/// releases go elsewhere.
 /// </summary>
 internal sealed class GameKeys
 {
@@ -41,6 +43,17 @@ internal sealed class GameKeys
         m_arrived.Clear();
     }
 
+    /// <summary>Lets go of every held key: the window lost the focus.</summary>
+    public void ReleaseAll()
+    {
+        foreach (Keys key in m_held)
+        {
+            m_arrived.Add((KEY_CODES[key], false));
+        }
+
+        m_held.Clear();
+    }
+
     private void Arrive(Keys key, bool down)
     {
         if (!KEY_CODES.TryGetValue(key, out KeyCode code) || (down ? !m_held.Add(key) : !m_held.Remove(key)))
@@ -48,7 +61,18 @@ internal sealed class GameKeys
             return;
         }
 
+        if (down && code == KeyCode.Return && IsAltHeld())
+        {
+            return;
+        }
+
         m_arrived.Add((code, down));
+    }
+
+    private static bool IsAltHeld()
+    {
+        KeyboardState keys = Keyboard.GetState();
+        return keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
     }
 
     private static FrozenDictionary<Keys, KeyCode> BuildKeyCodes()
@@ -69,6 +93,10 @@ internal sealed class GameKeys
             [Keys.RightShift] = KeyCode.RightShift,
             [Keys.LeftControl] = KeyCode.LeftControl,
             [Keys.RightControl] = KeyCode.RightControl,
+            [Keys.PageUp] = KeyCode.PageUp,
+            [Keys.PageDown] = KeyCode.PageDown,
+            [Keys.Home] = KeyCode.Home,
+            [Keys.End] = KeyCode.End,
         };
         for (int digit = 0; digit <= 9; digit++)
         {

@@ -8,6 +8,7 @@ using Tessella.Runtime.Scenes;
 using Tessella.Runtime.Tweening;
 using Tessella.Runtime.UI;
 using Tessella.Runtime.UI.Canvases;
+using Tessella.Runtime.UI.Navigation;
 using Tessella.Runtime.UI.Pointer;
 
 namespace Tessella.Runtime.Core;
@@ -46,6 +47,7 @@ public sealed partial class Engine : IDisposable
         View = new ScreenView(Changes);             // set by the host
         InputState = new InputState(this);          // input phase
         EventSystem = new EventSystem(this);        // input phase, after input
+        Navigation = new KeyboardNavigation(this);  // input phase, after the event system (a press focuses what it presses)
         TweenRunner = new TweenRunner(this);        // after Update and routines
         CanvasSystem = new CanvasSystem(this);      // before drawing: canvas placement and layout
         AddFrameHook(FramePhase.EndOfFrame, AudioOutput.Update);
@@ -80,6 +82,9 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Turns the frame's pointer input into pointer events on UI elements.</summary>
     public EventSystem EventSystem { get; }
+
+    /// <summary>The keyboard focus among the controls of the screen that takes the keys.</summary>
+    public KeyboardNavigation Navigation { get; }
 
     internal InputState InputState { get; }
 

@@ -4,9 +4,10 @@ using Tessella.Runtime.Core;
 namespace Tessella.Runtime.PlayerInput;
 
 /// <summary>
-/// Pointer and key input of the current engine. Hosts and tests queue events (screen positions in pixels,
+/// Pointer, key and controller input of the current engine. Hosts and tests queue events (screen positions in pixels,
 /// y-up); the engine applies them in order in its input phase, and the answers below hold for the rest of
-/// that frame. A pointer event comes from a finger unless its host says the mouse made it (<see cref="PointerKind"/>).
+/// that frame. Controller buttons are answered as the keys they stand for (<see cref="ControllerBindings"/>). A pointer
+/// event comes from a finger unless its host says the mouse made it (<see cref="PointerKind"/>).
 /// The mouse button 0 is the primary pointer (id 0); other pointer ids are ignored unless
 /// <see cref="multiTouchEnabled"/> is on. Pointer events reach UI elements through the <see cref="UI.EventSystem"/>.
 /// </summary>
@@ -47,6 +48,24 @@ public static class Input
     public static void QueueKeyDown(KeyCode key) => State.Enqueue(new InputEvent(InputEventKind.KeyDown, default, 0, key));
 
     public static void QueueKeyUp(KeyCode key) => State.Enqueue(new InputEvent(InputEventKind.KeyUp, default, 0, key));
+
+    /// <summary>A controller button went down; the game sees it as the key <see cref="ControllerBindings"/> gives it.</summary>
+    public static void QueueControllerDown(ControllerButton button) =>
+        State.Enqueue(new InputEvent(InputEventKind.ControllerDown, default, 0, KeyCode.None, Button: button));
+
+    public static void QueueControllerUp(ControllerButton button) =>
+        State.Enqueue(new InputEvent(InputEventKind.ControllerUp, default, 0, KeyCode.None, Button: button));
+
+    /// <summary>A press and release of a controller button.</summary>
+    public static void QueueController(ControllerButton button)
+    {
+        QueueControllerDown(button);
+        QueueControllerUp(button);
+    }
+
+    /// <summary>The left stick's position (x right, y up, each -1 to 1); past the dead zone it holds an arrow key.</summary>
+    public static void QueueControllerStick(Vector2 axes) =>
+        State.Enqueue(new InputEvent(InputEventKind.ControllerStick, axes, 0, KeyCode.None));
 
     /// <summary>Whether the primary pointer is held, or was pressed this frame.</summary>
     public static bool GetMouseButton(int button) => button == 0 && (State.PointerHeld || State.PointerDownThisFrame);

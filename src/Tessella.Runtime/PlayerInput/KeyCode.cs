@@ -54,4 +54,8 @@ public enum KeyCode
     RightShift,
     LeftControl,
     RightControl,
+    PageUp,
+    PageDown,
+    Home,
+    End,
 }

@@ -75,6 +75,18 @@ public sealed class WindowInputTests : IDisposable
         Assert.Equal(1, new PreferencesStore(Path.Combine(m_folder, "config", "tessella", "prefs")).GetInt(FullScreen.PREFERENCES_KEY));
     }
 
+    [SkippableFact]
+    public void Return_tapped_shorter_than_a_frame_presses_the_focused_start_button_of_the_title()
+    {
+        Skip.If(m_driver is null, m_noDriver);
+        using var game = new DesktopSession(m_folder);
+        WaitForTitle(game);
+
+        m_driver!.TapKey(XTestDriver.KEY_RETURN);
+
+        Assert.True(game.WaitFor("[Tutorial] Set state: play", Timeout), $"Return did not start the tutorial:\n{game.Output}");
+    }
+
     [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]

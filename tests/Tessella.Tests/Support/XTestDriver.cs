@@ -13,6 +13,7 @@ public sealed partial class XTestDriver : IDisposable
 {
     public const uint KEY_ESCAPE = 0xff1b;
     public const uint KEY_F11 = 0xffc8;
+    public const uint KEY_RETURN = 0xff0d;
 
     private const string X11 = "libX11.so.6";
     private const string XTST = "libXtst.so.6";

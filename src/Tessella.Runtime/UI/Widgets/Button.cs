@@ -1,11 +1,12 @@
 using Tessella.Runtime.Core;
 using Tessella.Runtime.UI.Events;
+using Tessella.Runtime.UI.Navigation;
 using Tessella.Runtime.UI.Pointer;
 
 namespace Tessella.Runtime.UI.Widgets;
 
-/// <summary>A control that raises <see cref="onClick"/> when clicked while interactable.</summary>
-public class Button : Selectable, IPointerClickHandler
+/// <summary>A control that raises <see cref="onClick"/> when clicked, or submitted by the keyboard, while interactable.</summary>
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     [SerializeField] private UIEvent m_onClick = new();
 
@@ -15,7 +16,11 @@ public class Button : Selectable, IPointerClickHandler
         set => m_onClick = value;
     }
 
-    public virtual void OnPointerClick(PointerEventData eventData)
+    public virtual void OnPointerClick(PointerEventData eventData) => Press();
+
+    public virtual void OnSubmit() => Press();
+
+    private void Press()
     {
         if (isActiveAndEnabled && IsInteractable())
         {

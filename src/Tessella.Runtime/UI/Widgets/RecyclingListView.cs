@@ -112,6 +112,31 @@ public sealed class RecyclingListView : Behaviour
         UpdateRows(forceRebind: false);
     }
 
+    /// <summary>Scrolls the least distance that shows the whole item (its top edge, when it is taller than the viewport).</summary>
+    public void ScrollIntoView(int itemIndex)
+    {
+        if (ScrollView is not { } scroll || scroll.content is null || m_itemCount == 0)
+        {
+            return;
+        }
+
+        itemIndex = Math.Clamp(itemIndex, 0, m_itemCount - 1);
+        float scrolled = ScrolledDistance(scroll);
+        float top = m_itemTops[itemIndex];
+        if (top < scrolled - EDGE_TOLERANCE)
+        {
+            ScrollTo(itemIndex, 0f, 0f);
+        }
+        else if (top + ItemHeight(itemIndex) > scrolled + ViewRect(scroll).height + EDGE_TOLERANCE)
+        {
+            float edge = ItemHeight(itemIndex) > ViewRect(scroll).height ? 0f : 1f;
+            ScrollTo(itemIndex, edge, edge);
+        }
+    }
+
+    /// <summary>The height of the viewport, in the content's units; 0 without a scroll view.</summary>
+    public float ViewportHeight => ScrollView is { } scroll ? ViewRect(scroll).height : 0f;
+
     /// <summary>The row view bound to the item, or none while the item is out of view.</summary>
     public ListViewsHolder? RowOf(int itemIndex)
     {

@@ -1,4 +1,5 @@
 using Tessella.Runtime.Core;
+using Tessella.Runtime.UI.Navigation;
 using Tessella.Runtime.UI.Pointer;
 
 namespace Tessella.Runtime.UI.Widgets;
@@ -7,7 +8,8 @@ namespace Tessella.Runtime.UI.Widgets;
 /// Base of controls the pointer operates (buttons, toggles, sliders). A control reacts only while it is
 /// interactable and every enclosing <see cref="CanvasGroup"/> is interactable (up to one that ignores its
 /// parents); it still catches pointer events that reach it while not. Its state (normal, highlighted,
-/// pressed, disabled) tints the target graphic (the graphic on the same object when none is set).
+/// pressed, disabled) tints the target graphic (the graphic on the same object when none is set). While enabled it
+/// can take the keyboard focus (<see cref="KeyboardNavigation"/>); a press focuses it.
 /// </summary>
 public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -21,6 +23,10 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     private bool m_pointerDown;
     private bool m_pointerInside;
     private SelectionState? m_shownState;
+    private KeyboardNavigation? m_navigation;
+
+    /// <summary>Whether the keyboard focus may rest on the control; true unless a screen passes it by.</summary>
+    public bool navigable { get; set; } = true;
 
     public bool interactable
     {
@@ -71,8 +77,12 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Interactable itself and allowed by every enclosing canvas group.</summary>
     public bool IsInteractable() => m_interactable && GroupsAllowInteraction();
 
+    /// <summary>Gives the control the keyboard focus, if the screen that takes the keys holds it.</summary>
+    public bool Select() => m_navigation?.Select(this) ?? false;
+
     public virtual void OnPointerDown(PointerEventData eventData)
     {
+        Select();
         m_pointerDown = true;
         RefreshState();
     }
@@ -97,10 +107,17 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected internal override void Awake() => m_targetGraphic ??= GetComponent<Graphic>();
 
-    protected internal override void OnEnable() => RefreshState();
+    protected internal override void OnEnable()
+    {
+        m_navigation = KeyboardNavigation.current;
+        m_navigation.Register(this);
+        RefreshState();
+    }
 
     protected internal override void OnDisable()
     {
+        m_navigation?.Unregister(this);
+        m_navigation = null;
         m_pointerDown = false;
         m_pointerInside = false;
         ApplyState(SelectionState.Normal);

@@ -2,15 +2,16 @@ using System.Collections;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Routines;
 using Tessella.Runtime.UI.Events;
+using Tessella.Runtime.UI.Navigation;
 using Tessella.Runtime.UI.Pointer;
 
 namespace Tessella.Runtime.UI.Widgets;
 
 /// <summary>
-/// A control that switches on and off when clicked, showing <see cref="graphic"/> while on and raising
+/// A control that switches on and off when clicked or submitted by the keyboard, showing <see cref="graphic"/> while on and raising
 /// <see cref="onValueChanged"/> on every change. In a <see cref="ToggleGroup"/> at most one toggle is on.
 /// </summary>
-public class Toggle : Selectable, IPointerClickHandler
+public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     public const float FADE_DURATION = 0.1f;
 
@@ -73,7 +74,11 @@ public class Toggle : Selectable, IPointerClickHandler
     /// <summary>Changes the state without raising <see cref="onValueChanged"/> (the group still switches the others off).</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
-    public virtual void OnPointerClick(PointerEventData eventData)
+    public virtual void OnPointerClick(PointerEventData eventData) => Flip();
+
+    public virtual void OnSubmit() => Flip();
+
+    private void Flip()
     {
         if (isActiveAndEnabled && IsInteractable())
         {

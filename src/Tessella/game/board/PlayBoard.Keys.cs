@@ -33,7 +33,7 @@ public sealed partial class PlayBoard
 
     protected override void Update()
     {
-        if (m_session is null || m_session.IsCleared || (UIManager.IsValidInstance && UIManager.Instance!.IsModalOpen))
+        if (m_session is null || m_session.IsCleared || (UIManager.TryGetInstance(out UIManager? ui) && ui.IsModalOpen))
         {
             return;
         }
@@ -75,7 +75,7 @@ public sealed partial class PlayBoard
             Redo();
         }
 
-        if (Input.GetKeyDown(KeyCode.H) && UIManager.IsValidInstance && UIManager.Instance!.CurrentHud is UILevelPlay hud)
+        if (Input.GetKeyDown(KeyCode.H) && ui?.CurrentHud is UILevelPlay hud)
         {
             hud.OnHint();
         }

@@ -41,6 +41,16 @@ public sealed class StageColumn : Behaviour
 
     public Button? StageButton => m_stageButton;
 
+    /// <summary>The level the player should look at: the one just replayed when it is older than the last cleared, else the next new one.</summary>
+    public static int FocusedLevel
+    {
+        get
+        {
+            int available = PlayerManager.AvailableLevel;
+            return available < PlayerManager.LastLevel ? available : available + 1;
+        }
+    }
+
     protected override void Awake()
     {
         m_stageButton = GetComponent<Button>();
@@ -57,7 +67,6 @@ public sealed class StageColumn : Behaviour
         }
 
         int last = PlayerManager.LastLevel;
-        int available = PlayerManager.AvailableLevel;
         bool debug = Configure.TryGetInstance(out Configure? configure) && configure.m_isDebugMode;
         m_arrowIndicator?.SetActive(level % NO_ARROW_EVERY != 0);
         m_completedIndicator?.SetActive(last >= level);
@@ -67,8 +76,12 @@ public sealed class StageColumn : Behaviour
         m_playableGroup?.SetActive(!m_locked);
         UpdateRatings(level, last);
 
-        int focused = available < last ? available : available + 1;
-        m_focusedObject?.SetActive(level == focused);
+        m_focusedObject?.SetActive(level == FocusedLevel);
+        if (m_stageButton is not null)
+        {
+            // A locked cell answers a press with a shake, but the keyboard passes it by.
+            m_stageButton.navigable = !m_locked;
+        }
     }
 
     /// <summary>A brief shake of the cell: it is locked.</summary>

@@ -1,6 +1,7 @@
 using Corvel;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Navigation;
 using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella;
@@ -9,9 +10,12 @@ namespace Tessella;
 /// The stage list's items for the <see cref="RecyclingListView"/> on the same object: every row of ten levels in
 /// order, one header before the row ahead of the player's, and one reserved row at the end. Row views come from
 /// <see cref="m_rowTemplate"/> and are rebound as they scroll into view. When the list comes to rest after moving, the
-/// level at its top is traced.
+/// level at its top is traced. With the keyboard focus on a level, the arrows step through the playable levels (a
+/// line up or down, one back or on), Page Up and Page Down by a viewport of rows, Home and End to the first and the
+/// last playable level; the list scrolls to keep the focused level in view. An arrow past the playable levels leaves
+/// the list for the nearest button that way.
 /// </summary>
-public sealed class StageListAdapter : Behaviour, IListViewAdapter
+public sealed class StageListAdapter : Behaviour, IListViewAdapter, IMoveHandler
 {
     [SerializeField] private RecyclingListView? m_listView;
     [SerializeField] private RectTransform? m_rowTemplate;
@@ -26,6 +30,7 @@ public sealed class StageListAdapter : Behaviour, IListViewAdapter
     private float m_shownContentY = float.NaN;
     private float m_lastMoveTime;
     private bool m_moving;
+    private StageColumn? m_shownFocus;
 
     /// <summary>The entries in display order.</summary>
     public List<StageListItemModel> Data { get; } = [];
@@ -118,8 +123,106 @@ public sealed class StageListAdapter : Behaviour, IListViewAdapter
         }
     }
 
+    /// <summary>The button of the cell that shows <paramref name="level"/>, while its row is in view.</summary>
+    public Button? ButtonOf(int level)
+    {
+        int row = (level - 1) / StageListItemViewsHolder.COLUMNS;
+        if (level < 1 || row >= m_rowList.Count || m_listView?.RowOf(m_rowList[row]) is not StageListItemViewsHolder holder)
+        {
+            return null;
+        }
+
+        IReadOnlyList<StageColumn> columns = holder.Columns;
+        for (int i = 0; i < columns.Count; i++)
+        {
+            if (columns[i].Level == level && columns[i].isActiveAndEnabled)
+            {
+                return columns[i].StageButton;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The highest level a player may start: the one after the last cleared, or every listed level in debug mode.</summary>
+    private int LastPlayableLevel
+    {
+        get
+        {
+            int listed = m_rowList.Count * StageListItemViewsHolder.COLUMNS;
+            bool debug = Configure.TryGetInstance(out Configure? configure) && configure.m_isDebugMode;
+            return debug ? listed : Math.Min(listed, PlayerManager.LastLevel + 1);
+        }
+    }
+
+    public bool OnMove(NavigationMove move)
+    {
+        if (FocusedColumn() is not { } focused)
+        {
+            return false;
+        }
+
+        int level = focused.Level;
+        int line = CellsPerLine(level);
+        int page = StageListItemViewsHolder.COLUMNS * Math.Max(1, (int)((m_listView?.ViewportHeight ?? 0f) / m_stageHeight));
+        int last = LastPlayableLevel;
+        int target = move switch
+        {
+            NavigationMove.Left => level - 1,
+            NavigationMove.Right => level + 1,
+            NavigationMove.Up => level - line,
+            NavigationMove.Down => level + line,
+            NavigationMove.PageUp => Math.Max(1, level - page),
+            NavigationMove.PageDown => Math.Min(last, level + page),
+            NavigationMove.Home => 1,
+            _ => last,
+        };
+        if (target < 1 || target > last)
+        {
+            return false;
+        }
+
+        return FocusLevel(target);
+    }
+
+    /// <summary>Scrolls <paramref name="level"/> into view and gives its cell the keyboard focus.</summary>
+    public bool FocusLevel(int level)
+    {
+        int row = (level - 1) / StageListItemViewsHolder.COLUMNS;
+        if (level < 1 || row >= m_rowList.Count)
+        {
+            return false;
+        }
+
+        m_listView?.ScrollIntoView(m_rowList[row]);
+        return ButtonOf(level)?.Select() ?? false;
+    }
+
+    private StageColumn? FocusedColumn() =>
+        KeyboardNavigation.current.Focused is { } focused && focused.transform.IsChildOf(transform) ? focused.GetComponent<StageColumn>() : null;
+
+    /// <summary>How many cells of the level's row share its line on screen (the row of ten is laid out in lines).</summary>
+    private int CellsPerLine(int level)
+    {
+        int row = (level - 1) / StageListItemViewsHolder.COLUMNS;
+        if (m_listView?.RowOf(m_rowList[row]) is not StageListItemViewsHolder { Columns: [var first, ..] columns })
+        {
+            return StageListItemViewsHolder.COLUMNS;
+        }
+
+        int count = 0;
+        float y = first.transform.localPosition.Y;
+        for (int i = 0; i < columns.Count; i++)
+        {
+            count += MathF.Abs(columns[i].transform.localPosition.Y - y) < 1f ? 1 : 0;
+        }
+
+        return Math.Max(1, count);
+    }
+
     protected override void LateUpdate()
     {
+        KeepFocusInView();
         if (m_listView?.Content is not { } content)
         {
             return;
@@ -136,6 +239,22 @@ public sealed class StageListAdapter : Behaviour, IListViewAdapter
         {
             m_moving = false;
             Log.Trace("Stage list rests with level " + TopLevel + " at the top.");
+        }
+    }
+
+    /// <summary>A level that just took the focus, by whatever key, is scrolled into view.</summary>
+    private void KeepFocusInView()
+    {
+        StageColumn? focused = FocusedColumn();
+        if (focused == m_shownFocus)
+        {
+            return;
+        }
+
+        m_shownFocus = focused;
+        if (focused is not null && focused.Level >= 1 && (focused.Level - 1) / StageListItemViewsHolder.COLUMNS < m_rowList.Count)
+        {
+            m_listView?.ScrollIntoView(m_rowList[(focused.Level - 1) / StageListItemViewsHolder.COLUMNS]);
         }
     }
 

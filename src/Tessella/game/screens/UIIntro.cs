@@ -41,6 +41,9 @@ public sealed class UIIntro : UILayer
     /// <summary>Whether the installed version sorts below the remote one as text, ignoring letter case (so 1.10 sorts before 1.9).</summary>
     public static bool IsOlderThan(string installed, string remote) => string.Compare(installed, remote, StringComparison.OrdinalIgnoreCase) < 0;
 
+    /// <summary>Once the game starts the title takes no more keys: a second Return would press the next button in its place.</summary>
+    public override bool TakesKeys => base.TakesKeys && !m_started;
+
     public void OnStart()
     {
         if (m_started || m_startButton is null)

@@ -6,6 +6,7 @@ using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Routines;
 using Tessella.Runtime.UI;
+using Tessella.Runtime.UI.Navigation;
 using Tessella.Runtime.UI.Widgets;
 
 namespace Tessella;
@@ -45,12 +46,14 @@ public sealed class UILobby : UILayer
 
     private readonly Action m_updateDailyRewardStatus;
     private readonly Action m_updateAssetInfo;
+    private readonly Action m_updateLatestLevel;
     private readonly Action<bool> m_onAdvertisingResult;
 
     public UILobby()
     {
         m_updateDailyRewardStatus = UpdateDailyRewardStatus;
         m_updateAssetInfo = UpdateAssetInfo;
+        m_updateLatestLevel = UpdateLatestLevel;
         m_onAdvertisingResult = _ =>
         {
             UpdateAdvertising(true);
@@ -66,6 +69,10 @@ public sealed class UILobby : UILayer
     }
 
     public StageListAdapter? StageList => m_stageListAdapter;
+
+    /// <summary>The keys start on the level the list points at, or on play while that cell is not made yet.</summary>
+    public override Selectable? FirstSelected =>
+        m_stageListAdapter?.ButtonOf(StageColumn.FocusedLevel) is { interactable: true } cell ? cell : m_playButton;
 
     protected override void Awake()
     {
@@ -96,6 +103,8 @@ public sealed class UILobby : UILayer
     {
         if (IsStarted)
         {
+            // The cells are bound anew: the focus starts again on the level to look at.
+            LastFocused = null;
             m_stageListAdapter?.UpdateList();
             ScrollToAvailableStage();
         }
@@ -106,6 +115,11 @@ public sealed class UILobby : UILayer
         base.OnOpen();
         EventBroadcaster.AddListener(EventDefines.UPDATE_DAILY_CHECK, m_updateDailyRewardStatus);
         EventBroadcaster.AddListener(EventDefines.UPDATE_ASSETS, m_updateAssetInfo);
+        if (Corvel.Table.TextTable.Instance is { } texts)
+        {
+            texts.AddLanguageListener(m_updateLatestLevel);
+        }
+
         UpdateAssetInfo();
         UpdateLatestLevel();
         if (m_advertisingRewardText is not null)
@@ -124,10 +138,24 @@ public sealed class UILobby : UILayer
     {
         EventBroadcaster.RemoveListener(EventDefines.UPDATE_DAILY_CHECK, m_updateDailyRewardStatus);
         EventBroadcaster.RemoveListener(EventDefines.UPDATE_ASSETS, m_updateAssetInfo);
+        if (Corvel.Table.TextTable.Instance is { } texts)
+        {
+            texts.RemoveLanguageListener(m_updateLatestLevel);
+        }
+
         base.OnClose();
     }
 
-    public void ScrollToAvailableStage() => m_stageListAdapter?.ScrollToStage(PlayerManager.AvailableLevel);
+    /// <summary>Scrolls to the player's place; a focus still waiting on the play button moves to the level to look at.</summary>
+    public void ScrollToAvailableStage()
+    {
+        m_stageListAdapter?.ScrollToStage(PlayerManager.AvailableLevel);
+        Selectable? focused = KeyboardNavigation.current.Focused;
+        if (focused is null || focused == m_playButton)
+        {
+            m_stageListAdapter?.FocusLevel(StageColumn.FocusedLevel);
+        }
+    }
 
     /// <summary>Plays the level after the highest one cleared.</summary>
     public void OnPlay() => OnPlay(NextLevel);

@@ -56,9 +56,9 @@ public abstract class UIPlay : UILayer
 
     public override bool Back()
     {
-        if (UIManager.IsValidInstance && !UIManager.Instance!.IsOpen(PAUSE_LAYER))
+        if (UIManager.TryGetInstance(out UIManager? ui) && !ui.IsOpen(PAUSE_LAYER))
         {
-            UIManager.Instance.Open(PAUSE_LAYER);
+            ui.Open(PAUSE_LAYER);
         }
 
         return true;

@@ -6,6 +6,7 @@ using Corvel.UI;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Platform;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.Routines;
 using Tessella.Runtime.UI;
 using Tessella.Runtime.UI.Widgets;
@@ -16,6 +17,8 @@ namespace Tessella;
 /// The level result ("Result"), opened with the level, the whole seconds of play and the rating (0 to 2). After the
 /// star show the player retries, goes on to the next level or home; leaving may first ask once for a store review
 /// and, after the early levels, show an interstitial. The share button saves a screenshot through the main scene.
+/// By keyboard, Return goes on to the next level (the focus starts there, or on retry after the last level) and
+/// R replays.
 /// </summary>
 public sealed class UIResult : UIResultShow
 {
@@ -56,7 +59,9 @@ public sealed class UIResult : UIResultShow
     /// <summary>Due once per player, from the assessment level on, with a network and a store page to send the player to.</summary>
     private bool IsReviewDue =>
         !PlayerManager.IsAssessmentComplete && Device.IsNetworkReachable && Level >= Configure.ASSESMENT_LEVEL
-        && Configure.IsValidInstance && !string.IsNullOrEmpty(Configure.Instance!.StoreUrl);
+        && Configure.TryGetInstance(out Configure? configure) && !string.IsNullOrEmpty(configure.StoreUrl);
+
+    public override Selectable? FirstSelected => m_nextButton is { interactable: true } ? m_nextButton : m_retryButton;
 
     public void OnRetry() => Close(CloseActionType.Retry);
 
@@ -106,6 +111,14 @@ public sealed class UIResult : UIResultShow
         }
 
         base.Close();
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.R) && UIManager.TryGetInstance(out UIManager? ui) && ui.KeyboardLayer == this)
+        {
+            OnRetry();
+        }
     }
 
     protected override void Awake()

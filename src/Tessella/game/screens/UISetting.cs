@@ -13,6 +13,8 @@ namespace Tessella;
 /// The settings popup ("Setting"): sound and notification switches (on means off), the version, how to play, the
 /// tutorial again, the configured web pages (hidden without an address), sign-in on Android and, in the European
 /// Union, withdrawal of the consent. Switches write their option and announce it only once the popup has opened.
+/// The language button names the language in use in that language and opens the language popup; the controls
+/// button lists the keys and controller buttons. The popup's texts follow a change of language at once.
 /// </summary>
 public class UISetting : UILayer
 {
@@ -33,8 +35,14 @@ public class UISetting : UILayer
     [SerializeField] private Button? m_fanPageButton;
     [SerializeField] private Button? m_reviewButton;
     [SerializeField] private Button? m_privacyPolicyButton;
+    [SerializeField] private Button? m_languageButton;
+    [SerializeField] private Text? m_languageText;
+    [SerializeField] private Button? m_controlsButton;
 
+    private readonly Action m_showLanguage;
     private bool m_initialized;
+
+    public UISetting() => m_showLanguage = ShowLanguage;
 
     protected override void Awake()
     {
@@ -51,6 +59,8 @@ public class UISetting : UILayer
         m_fanPageButton?.onClick.AddListener(OnFanPage);
         m_reviewButton?.onClick.AddListener(OnReview);
         m_privacyPolicyButton?.onClick.AddListener(OnPrivacyPolicy);
+        m_languageButton?.onClick.AddListener(OnLanguage);
+        m_controlsButton?.onClick.AddListener(OnControls);
     }
 
     protected override void OnOpen()
@@ -66,9 +76,10 @@ public class UISetting : UILayer
             m_pushToggle.isOn = !Options.AllowNotification;
         }
 
-        if (m_versionText is not null)
+        ShowLanguage();
+        if (TextTable.Instance is { } table)
         {
-            m_versionText.text = (TextTable.Localize("version") ?? "version") + " " + Tessella.Runtime.Platform.Device.AppVersion;
+            table.AddLanguageListener(m_showLanguage);
         }
 
         UpdateSignInOutState();
@@ -78,6 +89,16 @@ public class UISetting : UILayer
         m_reviewButton?.gameObject.SetActive(configure?.HasStorePage ?? false);
         m_privacyPolicyButton?.gameObject.SetActive(configure?.HasPrivacyPolicyPage ?? false);
         m_initialized = true;
+    }
+
+    protected override void OnClose()
+    {
+        if (TextTable.Instance is { } table)
+        {
+            table.RemoveLanguageListener(m_showLanguage);
+        }
+
+        base.OnClose();
     }
 
     public void OnSoundToggle(bool isOn)
@@ -106,6 +127,10 @@ public class UISetting : UILayer
         UIManager.Instance?.Open("HowToPlay");
         Close();
     }
+
+    public void OnLanguage() => UIManager.Instance?.Open(UILanguage.LAYER_NAME);
+
+    public void OnControls() => UIManager.Instance?.Open(UIControls.LAYER_NAME);
 
     public void OnTutorials()
     {
@@ -158,6 +183,20 @@ public class UISetting : UILayer
         if (Configure.IsLocaleInEU && UIManager.Instance?.Open("EUStipulation") is { } guide)
         {
             guide.OnClosedCallback = () => Options.TermsAndPrivacyAgreed = true;
+        }
+    }
+
+    /// <summary>The version line and the language button, in the language in use.</summary>
+    private void ShowLanguage()
+    {
+        if (m_versionText is not null)
+        {
+            m_versionText.text = (TextTable.Localize("version") ?? "version") + " " + Tessella.Runtime.Platform.Device.AppVersion;
+        }
+
+        if (m_languageText is not null && TextTable.Instance is { } table)
+        {
+            m_languageText.text = table.OwnNameOf(table.CurrentLanguage);
         }
     }
 

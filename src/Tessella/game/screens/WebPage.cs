@@ -9,7 +9,7 @@ public static class WebPage
 
     public static void Open(Func<Configure, bool> opener)
     {
-        if (Configure.IsValidInstance && opener(Configure.Instance!))
+        if (Configure.TryGetInstance(out Configure? configure) && opener(configure))
         {
             return;
         }

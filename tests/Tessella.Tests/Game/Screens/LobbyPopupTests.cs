@@ -104,13 +104,14 @@ public sealed class LobbyPopupTests : LobbyFixture
         return drawn.Commands.ToArray().Single(c => c.Graphic.transform == toggle.transform).Color;
     }
 
-    /// <summary>The sprites drawn visibly this frame inside a toggle (its face), the toggle's own background left out.</summary>
+    /// <summary>The sprites drawn visibly this frame inside a toggle (its face), the toggle's own background and the focus ring left out.</summary>
     private static string[] DrawnFaces(Toggle toggle)
     {
         var drawn = new Tessella.Runtime.Rendering.DrawList();
         new Tessella.Runtime.Rendering.UIRenderer().Collect(drawn);
         return [.. drawn.Commands.ToArray()
             .Where(c => c.Color.a > 0.5f && c.Graphic is Image && c.Graphic.transform != toggle.transform && c.Graphic.transform.IsChildOf(toggle.transform))
+            .Where(c => c.Graphic.gameObject != UIManager.Instance!.FocusRingObject)
             .Select(c => ((Image)c.Graphic).sprite!.name)];
     }
 

@@ -6,7 +6,8 @@ using Tessella.Runtime.Core;
 namespace Tessella.Runtime.Assets;
 
 /// <summary>
-/// Assets loaded by path under the resource folder, without extension, by the type asked for:
+/// Assets loaded by path under the resource folders (<see cref="ResourceFolders"/>: one folder, or a test's own laid
+/// over the shipped one), without extension, by the type asked for:
 /// <see cref="TextAsset"/> (.json, .txt, .tsv), <see cref="GameObject"/> templates (.json),
 /// <see cref="Sprite"/> (.png with an optional .sprite.json), <see cref="AudioClip"/> (.wav).
 /// A missing or broken asset is reported once and answers none. Loading is safe from any thread.
@@ -18,20 +19,28 @@ public static class Resources
     /// <summary>The shipped resource folder next to the application.</summary>
     public static readonly string DEFAULT_ROOT = Path.Combine(AppContext.BaseDirectory, "resources");
 
-    private static string s_root = DEFAULT_ROOT;
+    private static ResourceFolders s_folders = new(DEFAULT_ROOT);
 
     /// <summary>The resources this thread is loading, outermost first: a template that reaches one of them again is a cycle.</summary>
     [ThreadStatic]
     private static List<(Type, string)>? s_loading;
 
+    /// <summary>The folder whose files win; setting it makes it the only one.</summary>
     public static string Root
     {
-        get => s_root;
+        get => s_folders.Top;
+        set => Folders = new ResourceFolders(value);
+    }
+
+    /// <summary>The folders the files are found in; setting them forgets cached assets.</summary>
+    public static ResourceFolders Folders
+    {
+        get => s_folders;
         set
         {
             lock (s_lock)
             {
-                s_root = value;
+                s_folders = value;
                 s_cache.Clear();
             }
         }
@@ -83,39 +92,41 @@ public static class Resources
     /// <summary>Every asset of the type in the folder (not its subfolders), by name order.</summary>
     public static T[] LoadAll<T>(string folder) where T : class
     {
-        string? directory = InsideRoot(folder);
+        ResourceFolders folders = Folders;
+        string? directory = InsideFolders(folders, folder);
         if (directory is null)
         {
             return [];
         }
 
-        if (!Directory.Exists(directory))
+        string extension = ExtensionsFor(typeof(T))[0];
+        string[]? files = folders.FilesIn(directory, extension);
+        if (files is null)
         {
             EngineLog.LogError($"Resource folder not found: {folder}");
             return [];
         }
 
-        string extension = ExtensionsFor(typeof(T))[0];
-        return Directory.GetFiles(directory, "*" + extension)
+        return files
             .Where(f => !f.EndsWith(".sprite.json", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal)
             .Select(f => Load<T>(folder.TrimEnd('/') + "/" + Path.GetFileName(f)[..^extension.Length]))
             .OfType<T>()
             .ToArray();
     }
 
-    /// <summary>The file that backs a resource, or none; a path that leads outside the resource folder is refused.</summary>
+    /// <summary>The file that backs a resource, or none; a path that leads outside the resource folders is refused.</summary>
     public static string? FindFile(string path, params string[] extensions)
     {
-        if (InsideRoot(path) is null)
+        ResourceFolders folders = Folders;
+        string? relative = InsideFolders(folders, path);
+        if (relative is null)
         {
             return null;
         }
 
         foreach (string extension in extensions)
         {
-            string file = Path.Combine(Root, path + extension);
-            if (File.Exists(file))
+            if (folders.FindFile(relative + extension) is { } file)
             {
                 return file;
             }
@@ -124,18 +135,16 @@ public static class Resources
         return null;
     }
 
-    /// <summary>The full path of <paramref name="path"/> under the resource folder; none, with an error, when it leads outside.</summary>
-    private static string? InsideRoot(string path)
+    /// <summary><paramref name="path"/> resolved under the resource folders; none, with an error, when it leads outside.</summary>
+    private static string? InsideFolders(ResourceFolders folders, string path)
     {
-        string root = Path.GetFullPath(Root);
-        string full = Path.GetFullPath(Path.Combine(root, path));
-        if (full == root || full.StartsWith(Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        string? relative = folders.Inside(path);
+        if (relative is null)
         {
-            return full;
+            EngineLog.LogError($"Resource path '{path}' leads outside the resource folder {folders.Top}; refused.");
         }
 
-        EngineLog.LogError($"Resource path '{path}' leads outside the resource folder {root}; refused.");
-        return null;
+        return relative;
     }
 
     internal static AssetDocument? LoadDocument(string path)
@@ -143,7 +152,7 @@ public static class Resources
         string? file = FindFile(path, ".json");
         if (file is null)
         {
-            EngineLog.LogError($"Resource not found: {path}.json under {Root}");
+            EngineLog.LogError($"Resource not found: {path}.json under {Folders}");
             return null;
         }
 
@@ -178,7 +187,7 @@ public static class Resources
         {
             // A damaged file may fail any way, also from a loader reached by reflection: it is reported and skipped.
             Exception e = thrown is TargetInvocationException { InnerException: { } inner } ? inner : thrown;
-            EngineLog.LogError($"Resource {path} ({type.Name}) under {Root} is damaged and skipped: {e.GetType().Name}: {e.Message}");
+            EngineLog.LogError($"Resource {path} ({type.Name}) under {Folders} is damaged and skipped: {e.GetType().Name}: {e.Message}");
             return null;
         }
 
@@ -214,7 +223,8 @@ public static class Resources
         }
 
         var sprite = new Sprite(Path.GetFileName(path), file, width, height);
-        string sidecar = Path.Combine(Root, path + ".sprite.json");
+        // The sidecar belongs to the picture beside it, whichever folder that is in.
+        string sidecar = file[..^".png".Length] + ".sprite.json";
         return File.Exists(sidecar) ? ApplySidecar(sprite, sidecar, path) : sprite;
     }
 

@@ -83,14 +83,17 @@ public sealed partial class Engine
     /// process-wide starts over too: clock and time scale, screen size, device facts tests replaced, broadcast
     /// listeners. So one engine never sees the state of the one before.
     /// </summary>
-    public static Engine Create(string? resourceRoot = null)
+    public static Engine Create(string? resourceRoot = null) => Create(new ResourceFolders(resourceRoot ?? Resources.DEFAULT_ROOT));
+
+    /// <summary>Creates a fresh engine as <see cref="Create(string?)"/> does, over resource folders laid over one another.</summary>
+    public static Engine Create(ResourceFolders resources)
     {
         s_current?.Shutdown();
         Time.Reset();
         Screen.Reset();
         Device.ResetToMachine();
         EventBroadcaster.Clear();
-        Resources.Root = resourceRoot ?? Resources.DEFAULT_ROOT;
+        Resources.Folders = resources;
         s_current = new Engine();
         s_current.SceneManager.CreateInitialScene();
         return s_current;

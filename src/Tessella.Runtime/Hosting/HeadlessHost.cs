@@ -1,3 +1,4 @@
+using Tessella.Runtime.Assets;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
@@ -27,10 +28,14 @@ public sealed class HeadlessHost
     /// Creates a fresh engine over the resources under <paramref name="resourceRoot"/> (the shipped folder when
     /// none is given); opens <paramref name="firstScene"/> when given.
     /// </summary>
-    public static HeadlessHost Start(string? firstScene = null, float frameTime = 1f / 60f, string? resourceRoot = null)
+    public static HeadlessHost Start(string? firstScene = null, float frameTime = 1f / 60f, string? resourceRoot = null) =>
+        Start(new ResourceFolders(resourceRoot ?? Resources.DEFAULT_ROOT), firstScene, frameTime);
+
+    /// <summary>Creates a fresh engine over resource folders laid over one another; opens <paramref name="firstScene"/> when given.</summary>
+    public static HeadlessHost Start(ResourceFolders resources, string? firstScene = null, float frameTime = 1f / 60f)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
-        var host = new HeadlessHost(Engine.Create(resourceRoot), frameTime);
+        var host = new HeadlessHost(Engine.Create(resources), frameTime);
         host.Engine.SceneManager.LoadSynchronously = true;
         ScreenCapture.Current = new SolidColorScreenCapture(host.Engine);
         PlatformServices.InstallWhereMissing(new BreakAdvertising(), new AbsentService("the headless host has no such service"));

@@ -11,7 +11,11 @@ namespace Tessella.Tests.Desktop;
 /// </summary>
 public sealed partial class LobbyWindowTests : IDisposable
 {
+    // The lobby's lower left corner is about 380 (red + green + blue), about 150 under a popup's backdrop.
+    private const int DIMMED_BRIGHTNESS = 250;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    // The picture counts as settled once it has not changed for this long.
+    private static readonly TimeSpan Quiet = TimeSpan.FromSeconds(0.5);
     // Window pixels over the stage list, away from its cells' edges.
     private static readonly (int X, int Y) ListLow = (270, 640);
     private static readonly (int X, int Y) ListHigh = (270, 240);
@@ -29,20 +33,35 @@ public sealed partial class LobbyWindowTests : IDisposable
     [InlineData(37, "Lobby/Shop")]
     public void The_lobby_and_its_popups_show_without_errors(int lastLevel, string route)
     {
-        Skip.IfNot(DesktopRun.HasDisplay, DesktopRun.NO_DISPLAY);
+        using XTestDriver? driver = XTestDriver.TryOpen(out string whyNot);
+        Skip.If(driver is null, whyNot);
         SeedPlayer(lastLevel);
-        string? keep = Environment.GetEnvironmentVariable("TESSELLA_LOBBY_SCREENSHOTS");
-        string screenshot = Path.Combine(keep ?? m_folder, $"lobby-{lastLevel}-{route.Replace('/', '-')}.png");
+        using var game = new DesktopSession(m_folder, new Dictionary<string, string> { ["TESSELLA_SHOW"] = route });
 
-        (int exitCode, string output) = DesktopRun.Run(m_folder, screenshot, Timeout, exitAfterSeconds: 6.5,
-            new Dictionary<string, string> { ["TESSELLA_SHOW"] = route });
+        NextRest(game, 0);
+        IntPtr window = AwaitWindow(driver!, game);
+        // Once the main scene's fade-in is over, a popup's backdrop is what dims the lobby.
+        driver!.AwaitStill(game, window, Quiet, Timeout).Dispose();
+        bool popup = route.Contains('/', StringComparison.Ordinal);
+        if (popup)
+        {
+            driver.AwaitPicture(game, window, IsDimmed, "the popup's backdrop over the lobby", Timeout).Dispose();
+        }
 
-        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
-        Assert.DoesNotContain(output.Split('\n'), line => line.Contains("- ERROR]", StringComparison.Ordinal));
-        Assert.Contains("Activate the Subscene - Lobby", output, StringComparison.Ordinal);
-        Assert.Contains($"Scroll to - {lastLevel}", output, StringComparison.Ordinal);
-        using SKBitmap image = SKBitmap.Decode(screenshot);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        using SKBitmap shown = driver.AwaitStill(game, window, Quiet, Timeout);
+        Assert.Equal(popup, IsDimmed(shown));
+        if (Environment.GetEnvironmentVariable("TESSELLA_LOBBY_SCREENSHOTS") is { } keep)
+        {
+            using FileStream png = File.Create(Path.Combine(keep, $"lobby-{lastLevel}-{route.Replace('/', '-')}.png"));
+            shown.Encode(png, SKEncodedImageFormat.Png, 100);
+        }
+
+        driver.Destroy(window);
+        Assert.Equal(0, game.WaitForExit(Timeout));
+        Assert.DoesNotContain(game.Output.Split('\n'), line => line.Contains("- ERROR]", StringComparison.Ordinal));
+        Assert.Contains("Activate the Subscene - Lobby", game.Output, StringComparison.Ordinal);
+        Assert.Contains($"Scroll to - {lastLevel}", game.Output, StringComparison.Ordinal);
+        Assert.Equal((540, 960), (shown.Width, shown.Height));
     }
 
     [SkippableFact]
@@ -52,12 +71,12 @@ public sealed partial class LobbyWindowTests : IDisposable
         Skip.If(driver is null, whyNot);
         SeedPlayer(37);
         using var game = new DesktopSession(m_folder, new Dictionary<string, string> { ["TESSELLA_SHOW"] = "Lobby" });
-        IntPtr window = IntPtr.Zero;
-        Assert.True(game.WaitUntil(() => (window = driver!.FindWindow(game.Id)) != IntPtr.Zero, Timeout), $"no window:\n{game.Output}");
         int start = NextRest(game, 0);
-        // The window settles after it shows.
-        Thread.Sleep(2000);
-        driver!.Focus(window);
+        // Only the focused window hears the wheel: the window found must be the one shown, not one dropped at start-up.
+        IntPtr window = AwaitWindow(driver!, game);
+        // The main scene's fade-in takes the pointer until it is over.
+        driver!.AwaitStill(game, window, Quiet, Timeout).Dispose();
+        driver.Focus(window);
         (int X, int Y) origin = driver.Origin(window);
 
         driver.Drag((origin.X + ListLow.X, origin.Y + ListLow.Y), (origin.X + ListHigh.X, origin.Y + ListHigh.Y));
@@ -71,10 +90,24 @@ public sealed partial class LobbyWindowTests : IDisposable
         Assert.True(wheeled < dragged, $"the wheel left the list at level {wheeled}:\n{game.Output}");
     }
 
+    /// <summary>Whether the lobby's lower left corner is darkened, as a popup's backdrop darkens it.</summary>
+    private static bool IsDimmed(SKBitmap picture)
+    {
+        SKColor corner = picture.GetPixel(5, picture.Height - 10);
+        return corner.Red + corner.Green + corner.Blue < DIMMED_BRIGHTNESS;
+    }
+
+    private static IntPtr AwaitWindow(XTestDriver driver, DesktopSession game)
+    {
+        IntPtr window = IntPtr.Zero;
+        game.Await(() => (window = driver.FindWindow(game.Id)) != IntPtr.Zero, Timeout, "the game's window to show");
+        return window;
+    }
+
     /// <summary>Waits for the list's rest line after the <paramref name="seen"/> already read and answers its top level.</summary>
     private static int NextRest(DesktopSession game, int seen)
     {
-        Assert.True(game.WaitUntil(() => RestLine().Matches(game.Output).Count > seen, Timeout), $"the list did not come to rest:\n{game.Output}");
+        game.Await(() => RestLine().Matches(game.Output).Count > seen, Timeout, $"the stage list to come to rest ({seen + 1}. rest line)");
         return int.Parse(RestLine().Matches(game.Output)[seen].Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
 

@@ -61,6 +61,8 @@ public static class DesktopRun
         start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        // SDL drops a click that comes within a few milliseconds of the window gaining the focus; a test clicks at once.
+        start.Environment["SDL_MOUSE_FOCUS_CLICKTHROUGH"] = "1";
         foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
         {
             start.Environment[name] = value;

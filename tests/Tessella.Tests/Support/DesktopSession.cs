@@ -36,12 +36,6 @@ public sealed class DesktopSession : IDisposable
         }
     }
 
-    /// <summary>Waits until the output holds <paramref name="text"/>; false if the game ended or the time ran out first.</summary>
-    public bool WaitFor(string text, TimeSpan timeout) => WaitUntil(() => Output.Contains(text, StringComparison.Ordinal), timeout);
-
-    /// <summary>Polls <paramref name="condition"/> while the game runs; false if the game ended or the time ran out first.</summary>
-    public bool WaitUntil(Func<bool> condition, TimeSpan timeout) => Eventually.Within(timeout, condition, () => m_process.HasExited);
-
     /// <summary>Waits until the output holds <paramref name="text"/>; fails with the output when the game ended or the time ran out first.</summary>
     public void Await(string text, TimeSpan timeout, string meaning) =>
         Await(() => Output.Contains(text, StringComparison.Ordinal), timeout, $"{meaning} (\"{text}\" in the output)");

@@ -9,6 +9,7 @@ namespace Tessella.Tests.Desktop;
 /// The lobby and its popups in the real window at 540 x 960, for a player record seeded into the config folder;
 /// screenshots go to TESSELLA_LOBBY_SCREENSHOTS when it names a folder.
 /// </summary>
+[Trait(TestStage.NAME, TestStage.WINDOW)]
 public sealed partial class LobbyWindowTests : IDisposable
 {
     // The lobby's lower left corner is about 380 (red + green + blue), about 150 under a popup's backdrop.

@@ -7,6 +7,7 @@ namespace Tessella.Tests.Desktop;
 /// Runs the desktop executable through the start-up scene into the main scene and looks at the window's picture
 /// once the main scene's fade-in is over.
 /// </summary>
+[Trait(TestStage.NAME, TestStage.WINDOW)]
 public sealed class MainSceneWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);

@@ -15,6 +15,7 @@ namespace Tessella.Tests.Desktop;
 /// frame, and a drag that follows the pointer's motion; full screen and resizing. Points are window pixels of the
 /// 540 x 960 window.
 /// </summary>
+[Trait(TestStage.NAME, TestStage.WINDOW)]
 public sealed class WindowInputTests : IDisposable
 {
     private const int DEFAULT_WIDTH = 540;

@@ -4,6 +4,7 @@ using Tessella.Tests.Support;
 namespace Tessella.Tests.Desktop;
 
 /// <summary>Closing the real window from outside, and starting a second copy while one runs.</summary>
+[Trait(TestStage.NAME, TestStage.WINDOW)]
 public sealed class WindowLifetimeTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);

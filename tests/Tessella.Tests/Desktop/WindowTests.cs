@@ -4,6 +4,7 @@ using Tessella.Tests.Support;
 namespace Tessella.Tests.Desktop;
 
 /// <summary>Runs the real desktop executable in a window on the current display and looks at what it drew.</summary>
+[Trait(TestStage.NAME, TestStage.WINDOW)]
 public sealed class WindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);

@@ -15,8 +15,6 @@ public sealed partial class LobbyWindowTests : IDisposable
     // The lobby's lower left corner is about 380 (red + green + blue), about 150 under a popup's backdrop.
     private const int DIMMED_BRIGHTNESS = 250;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    // The picture counts as settled once it has not changed for this long.
-    private static readonly TimeSpan Quiet = TimeSpan.FromSeconds(0.5);
     // Window pixels over the stage list, away from its cells' edges.
     private static readonly (int X, int Y) ListLow = (270, 640);
     private static readonly (int X, int Y) ListHigh = (270, 240);
@@ -40,21 +38,20 @@ public sealed partial class LobbyWindowTests : IDisposable
         using var game = new DesktopSession(m_folder, new Dictionary<string, string> { ["TESSELLA_SHOW"] = route });
 
         NextRest(game, 0);
-        IntPtr window = AwaitWindow(driver!, game);
+        IntPtr window = driver!.AwaitWindow(game, Timeout);
         // Once the main scene's fade-in is over, a popup's backdrop is what dims the lobby.
-        driver!.AwaitStill(game, window, Quiet, Timeout).Dispose();
+        driver!.AwaitStill(game, window, Timeout).Dispose();
         bool popup = route.Contains('/', StringComparison.Ordinal);
         if (popup)
         {
             driver.AwaitPicture(game, window, IsDimmed, "the popup's backdrop over the lobby", Timeout).Dispose();
         }
 
-        using SKBitmap shown = driver.AwaitStill(game, window, Quiet, Timeout);
+        using SKBitmap shown = driver.AwaitStill(game, window, Timeout);
         Assert.Equal(popup, IsDimmed(shown));
         if (Environment.GetEnvironmentVariable("TESSELLA_LOBBY_SCREENSHOTS") is { } keep)
         {
-            using FileStream png = File.Create(Path.Combine(keep, $"lobby-{lastLevel}-{route.Replace('/', '-')}.png"));
-            shown.Encode(png, SKEncodedImageFormat.Png, 100);
+            shown.SaveAsPng(Path.Combine(keep, $"lobby-{lastLevel}-{route.Replace('/', '-')}.png"));
         }
 
         driver.Destroy(window);
@@ -74,9 +71,9 @@ public sealed partial class LobbyWindowTests : IDisposable
         using var game = new DesktopSession(m_folder, new Dictionary<string, string> { ["TESSELLA_SHOW"] = "Lobby" });
         int start = NextRest(game, 0);
         // Only the focused window hears the wheel: the window found must be the one shown, not one dropped at start-up.
-        IntPtr window = AwaitWindow(driver!, game);
+        IntPtr window = driver!.AwaitWindow(game, Timeout);
         // The main scene's fade-in takes the pointer until it is over.
-        driver!.AwaitStill(game, window, Quiet, Timeout).Dispose();
+        driver!.AwaitStill(game, window, Timeout).Dispose();
         driver.Focus(window);
         (int X, int Y) origin = driver.Origin(window);
 
@@ -96,13 +93,6 @@ public sealed partial class LobbyWindowTests : IDisposable
     {
         SKColor corner = picture.GetPixel(5, picture.Height - 10);
         return corner.Red + corner.Green + corner.Blue < DIMMED_BRIGHTNESS;
-    }
-
-    private static IntPtr AwaitWindow(XTestDriver driver, DesktopSession game)
-    {
-        IntPtr window = IntPtr.Zero;
-        game.Await(() => (window = driver.FindWindow(game.Id)) != IntPtr.Zero, Timeout, "the game's window to show");
-        return window;
     }
 
     /// <summary>Waits for the list's rest line after the <paramref name="seen"/> already read and answers its top level.</summary>

@@ -11,8 +11,6 @@ namespace Tessella.Tests.Desktop;
 public sealed class MainSceneWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    // The picture counts as settled once it has not changed for this long.
-    private static readonly TimeSpan Quiet = TimeSpan.FromSeconds(0.5);
     private readonly string m_folder = Directory.CreateTempSubdirectory("tessella-main-window-").FullName;
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
@@ -23,17 +21,15 @@ public sealed class MainSceneWindowTests : IDisposable
         using XTestDriver? driver = XTestDriver.TryOpen(out string whyNot);
         Skip.If(driver is null, whyNot);
         using var game = new DesktopSession(m_folder);
-        IntPtr window = IntPtr.Zero;
-        game.Await(() => (window = driver!.FindWindow(game.Id)) != IntPtr.Zero, Timeout, "the game's window to show");
+        IntPtr window = driver!.AwaitWindow(game, Timeout);
 
         game.Await("Activate the Subscene - intro", Timeout, "the main scene's title");
         // The background's lower half is a light blue once the fade overlay has left it.
         driver!.AwaitPicture(game, window, IsFadedIn, "the light blue background", Timeout).Dispose();
-        using SKBitmap image = driver.AwaitStill(game, window, Quiet, Timeout);
+        using SKBitmap image = driver.AwaitStill(game, window, Timeout);
         if (Environment.GetEnvironmentVariable("TESSELLA_MAIN_SCREENSHOT") is { } keep)
         {
-            using FileStream png = File.Create(keep);
-            image.Encode(png, SKEncodedImageFormat.Png, 100);
+            image.SaveAsPng(keep);
         }
 
         driver.Destroy(window);

@@ -21,8 +21,6 @@ public sealed class WindowInputTests : IDisposable
     private const int DEFAULT_WIDTH = 540;
     private const int DEFAULT_HEIGHT = 960;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
-    // The picture counts as settled once it has not changed for this long.
-    private static readonly TimeSpan Quiet = TimeSpan.FromSeconds(0.5);
     private static readonly (int Width, int Height) ResizedWindow = (800, 600);
     private static readonly (int X, int Y) StartButton = (270, 590);
     private static readonly (int X, int Y) FirstTutorialPiece = (246, 698);
@@ -160,7 +158,7 @@ public sealed class WindowInputTests : IDisposable
         for (int drop = 0; drop < points.Drops.Count; drop++)
         {
             // The pieces rise into the tray first, and each dropped piece leaves it.
-            m_driver.AwaitStill(game, window, Quiet, Timeout, tray).Dispose();
+            m_driver.AwaitStill(game, window, Timeout, tray).Dispose();
             ((int X, int Y) press, (int X, int Y) over) = points.Drops[drop];
             m_driver.Drag(OnScreen(press), OnScreen(over));
             int begun = drop + 1;
@@ -176,8 +174,7 @@ public sealed class WindowInputTests : IDisposable
         Assert.DoesNotContain(game.Output.Split('\n'), line => line.Contains("- ERROR]", StringComparison.Ordinal));
         if (Environment.GetEnvironmentVariable("TESSELLA_JOURNEY_SCREENSHOT") is { } keep)
         {
-            using FileStream png = File.Create(Path.Combine(keep, "level-1-result.png"));
-            image.Encode(png, SKEncodedImageFormat.Png, 100);
+            image.SaveAsPng(Path.Combine(keep, "level-1-result.png"));
         }
     }
 
@@ -200,9 +197,8 @@ public sealed class WindowInputTests : IDisposable
     private IntPtr WaitForTitle(DesktopSession game)
     {
         game.Await("ISO Country", Timeout, "the title screen");
-        IntPtr window = IntPtr.Zero;
-        game.Await(() => (window = m_driver!.FindWindow(game.Id)) != IntPtr.Zero, Timeout, "the game's window to show");
-        m_driver!.AwaitStill(game, window, Quiet, Timeout).Dispose();
+        IntPtr window = m_driver!.AwaitWindow(game, Timeout);
+        m_driver!.AwaitStill(game, window, Timeout).Dispose();
         m_driver!.Focus(window);
         return window;
     }

@@ -24,7 +24,7 @@ public static class DesktopRun
     public static Process Start(string folder, IReadOnlyDictionary<string, string>? environment = null) => Process.Start(StartInfo(folder, environment))!;
 
     /// <summary><paramref name="environment"/> with a screenshot saved to <paramref name="screenshot"/> after <paramref name="exitAfterSeconds"/>, and the end.</summary>
-    public static Dictionary<string, string> ScreenshotEnvironment(string screenshot, double exitAfterSeconds, IReadOnlyDictionary<string, string>? environment = null)
+    private static Dictionary<string, string> ScreenshotEnvironment(string screenshot, double exitAfterSeconds, IReadOnlyDictionary<string, string>? environment = null)
     {
         var variables = new Dictionary<string, string>(environment ?? new Dictionary<string, string>())
         {

@@ -89,8 +89,8 @@ public sealed partial class XTestDriver : IDisposable
     }
 
     /// <summary>
-    /// The shown top-level window of process <paramref name="pid"/>, the topmost when it has several, or zero while it
-    /// shows none. A window made and dropped while the program starts is never shown.
+    /// The shown (viewable) top-level window of process <paramref name="pid"/>, the topmost when it has several, or
+    /// zero while it shows none: not a window the window system's start-up makes and destroys again.
     /// </summary>
     public IntPtr FindWindow(int pid)
     {

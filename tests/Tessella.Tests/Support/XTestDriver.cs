@@ -27,7 +27,8 @@ public sealed partial class XTestDriver : IDisposable
     private const int IS_VIEWABLE = 2;
     private const int Z_PIXMAP = 2;
     private const int GLIDE_STEPS = 20;
-    // Milliseconds between a drag's motions and a wheel's notches, and of the drag's holds still before and after it presses and before it lets go.
+    // Milliseconds between a drag's motions and between a wheel's notches, and of each moment a drag holds still:
+    // before it presses, before it moves and before it lets go.
     private const uint GLIDE_STEP_DELAY = 30;
     private const uint HOLD_DELAY = 200;
     // Offsets into Xlib's XWindowAttributes and XImage structures (LP64).

@@ -70,7 +70,8 @@ public sealed partial class LobbyWindowTests : IDisposable
         SeedPlayer(37);
         using var game = new DesktopSession(m_folder, new Dictionary<string, string> { ["TESSELLA_SHOW"] = "Lobby" });
         int start = NextRest(game, 0);
-        // Only the focused window hears the wheel: the window found must be the one shown, not one dropped at start-up.
+        // Found only now, and only if shown: a window the start-up drops again answers an origin of (0, 0), which sent
+        // the drag past the game's window, and cannot take the focus the wheel needs.
         IntPtr window = driver!.AwaitWindow(game, Timeout);
         // The main scene's fade-in takes the pointer until it is over.
         driver!.AwaitStill(game, window, Timeout).Dispose();

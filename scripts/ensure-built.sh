@@ -1,30 +1,32 @@
 #!/usr/bin/env bash
-# Builds the game's program for the run command only when something it is made from changed since the last build
-# (a source, resource or project file newer than the build's stamp, or a file added or removed), then prints the
-# program's path. A fresh clone has no stamp, so its first launch builds.
+# Builds the game's program for the run command only when something it is made from changed since the last build,
+# then prints the program's path. What it is made from is fingerprinted by content: every file under src/ (build
+# output under bin/ and obj/ aside) and the project-wide build files, with their paths, so an edit, an added, removed
+# or renamed file changes it and a build's own output or a touched time does not. The fingerprint of the last good
+# build is kept next to the program; a fresh clone has none, so its first launch builds.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=${TESSELLA_RUN_OUTPUT:-$root/artifacts/run}
 program=$out/Tessella.Desktop.dll
-stamp=$out/.built
+stamp=$out/.built-from
 
-changed_since_build() {
-  [ -f "$stamp" ] && [ -f "$program" ] || return 0
-  # Directories are listed too: adding or removing a file changes its folder's time.
-  [ -n "$(cd "$root" && find src Directory.Build.props Directory.Packages.props \
-    \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit)" ]
+fingerprint() {
+  cd "$root"
+  local sources=(src)
+  for file in Directory.Build.props Directory.Packages.props .editorconfig; do
+    [ -e "$file" ] && sources+=("$file")
+  done
+  find "${sources[@]}" \( -name bin -o -name obj \) -prune -o -type f -print0 | LC_ALL=C sort -z | xargs -0 -r sha256sum | sha256sum | cut -d' ' -f1
 }
 
-if changed_since_build; then
+# Taken before the build, so a change made during the build is built next time.
+current=$(fingerprint)
+if [ ! -f "$program" ] || [ ! -f "$stamp" ] || [ "$(cat "$stamp")" != "$current" ]; then
   mkdir -p "$out"
-  # Stamped with the time the build began, so a change made during the build is built next time.
-  started=$(mktemp "$out/.building.XXXX")
+  rm -f "$stamp"
   echo "Building the game into $out ..." >&2
-  if ! dotnet publish "$root/src/Tessella.Desktop" -c Release -o "$out" -nologo -v quiet >&2; then
-    rm -f "$started"
-    exit 1
-  fi
-  mv -f "$started" "$stamp"
+  dotnet publish "$root/src/Tessella.Desktop" -c Release -o "$out" -nologo -v quiet >&2
+  echo "$current" > "$stamp"
 fi
 
 echo "$program"

@@ -2,8 +2,19 @@
 # Runs every test: installs what a fresh machine lacks (a virtual display, the test fonts and the validators of
 # the desktop entry and the AppStream metainfo), then runs the suite under a virtual X server so the window tests
 # run too.
+#
+#   bash scripts/test.sh [--fast] [dotnet test arguments]
+#
+# --fast, the quick stage, runs every test but those with the trait Stage=Window (the real program in a window),
+# Stage=Package (the release build, installed and packed) or Stage=Soak (long stress runs).
 set -euo pipefail
 cd "$(dirname "$0")/.."
+
+stage=()
+if [ "${1:-}" = --fast ]; then
+  shift
+  stage=(--filter "Stage!=Window&Stage!=Package&Stage!=Soak")
+fi
 
 packages=()
 command -v xvfb-run >/dev/null 2>&1 || packages+=(xvfb xauth)
@@ -35,7 +46,7 @@ command -v xvfb-run >/dev/null 2>&1 && runner=(xvfb-run -a -s "-screen 0 1280x10
 log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 status=0
-"${runner[@]}" dotnet test Tessella.slnx "$@" 2>&1 | tee "$log" || status=$?
+"${runner[@]}" dotnet test Tessella.slnx "${stage[@]}" "$@" 2>&1 | tee "$log" || status=$?
 # One plain summary line: "N passed, N failed, N skipped".
 summary=$(grep -Eo 'Failed: +[0-9]+, Passed: +[0-9]+, Skipped: +[0-9]+' "$log" | tail -n 1 || true)
 if [ -n "$summary" ]; then

@@ -48,7 +48,7 @@ public sealed class TableAsset
     private string SourceName()
     {
         string? file = Resources.FindFile(m_path, ".tsv", ".txt", ".json");
-        return file is null ? m_path : Path.GetRelativePath(Resources.Root, file);
+        return file is null ? m_path : m_path + Path.GetExtension(file);
     }
 
     private static Type? FindTableType(string name)

@@ -6,7 +6,8 @@ using Tessella.Runtime.Core;
 namespace Tessella.Runtime.Assets;
 
 /// <summary>
-/// Assets loaded by path under the resource folder, without extension, by the type asked for:
+/// Assets loaded by path under the resource folders (<see cref="ResourceFolders"/>: one folder, or a test's own laid
+/// over the shipped one), without extension, by the type asked for:
 /// <see cref="TextAsset"/> (.json, .txt, .tsv), <see cref="GameObject"/> templates (.json),
 /// <see cref="Sprite"/> (.png with an optional .sprite.json), <see cref="AudioClip"/> (.wav).
 /// A missing or broken asset is reported once and answers none. Each engine has its own folder and cache, and
@@ -23,16 +24,23 @@ public static class Resources
     [ThreadStatic]
     private static List<(Type, string)>? s_loading;
 
-    /// <summary>The current engine's resource folder; setting it forgets the cached assets.</summary>
+    /// <summary>The current engine's folder whose files win; setting it makes it the only one.</summary>
     public static string Root
     {
-        get => s_library.Value.Root;
+        get => Folders.Top;
+        set => Folders = new ResourceFolders(value);
+    }
+
+    /// <summary>The folders the current engine's files are found in; setting them forgets the cached assets.</summary>
+    public static ResourceFolders Folders
+    {
+        get => s_library.Value.Folders;
         set
         {
             Library library = s_library.Value;
             lock (library.Cache)
             {
-                library.Root = value;
+                library.Folders = value;
                 library.Cache.Clear();
             }
         }
@@ -85,39 +93,41 @@ public static class Resources
     /// <summary>Every asset of the type in the folder (not its subfolders), by name order.</summary>
     public static T[] LoadAll<T>(string folder) where T : class
     {
-        string? directory = InsideRoot(folder);
+        ResourceFolders folders = Folders;
+        string? directory = InsideFolders(folders, folder);
         if (directory is null)
         {
             return [];
         }
 
-        if (!Directory.Exists(directory))
+        string extension = ExtensionsFor(typeof(T))[0];
+        string[]? files = folders.FilesIn(directory, extension);
+        if (files is null)
         {
             EngineLog.LogError($"Resource folder not found: {folder}");
             return [];
         }
 
-        string extension = ExtensionsFor(typeof(T))[0];
-        return Directory.GetFiles(directory, "*" + extension)
+        return files
             .Where(f => !f.EndsWith(".sprite.json", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal)
             .Select(f => Load<T>(folder.TrimEnd('/') + "/" + Path.GetFileName(f)[..^extension.Length]))
             .OfType<T>()
             .ToArray();
     }
 
-    /// <summary>The file that backs a resource, or none; a path that leads outside the resource folder is refused.</summary>
+    /// <summary>The file that backs a resource, or none; a path that leads outside the resource folders is refused.</summary>
     public static string? FindFile(string path, params string[] extensions)
     {
-        if (InsideRoot(path) is null)
+        ResourceFolders folders = Folders;
+        string? relative = InsideFolders(folders, path);
+        if (relative is null)
         {
             return null;
         }
 
         foreach (string extension in extensions)
         {
-            string file = Path.Combine(Root, path + extension);
-            if (File.Exists(file))
+            if (folders.FindFile(relative + extension) is { } file)
             {
                 return file;
             }
@@ -126,18 +136,16 @@ public static class Resources
         return null;
     }
 
-    /// <summary>The full path of <paramref name="path"/> under the resource folder; none, with an error, when it leads outside.</summary>
-    private static string? InsideRoot(string path)
+    /// <summary><paramref name="path"/> resolved under the resource folders; none, with an error, when it leads outside.</summary>
+    private static string? InsideFolders(ResourceFolders folders, string path)
     {
-        string root = Path.GetFullPath(Root);
-        string full = Path.GetFullPath(Path.Combine(root, path));
-        if (full == root || full.StartsWith(Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        string? relative = folders.Inside(path);
+        if (relative is null)
         {
-            return full;
+            EngineLog.LogError($"Resource path '{path}' leads outside the resource folder {folders.Top}; refused.");
         }
 
-        EngineLog.LogError($"Resource path '{path}' leads outside the resource folder {root}; refused.");
-        return null;
+        return relative;
     }
 
     internal static AssetDocument? LoadDocument(string path)
@@ -145,7 +153,7 @@ public static class Resources
         string? file = FindFile(path, ".json");
         if (file is null)
         {
-            EngineLog.LogError($"Resource not found: {path}.json under {Root}");
+            EngineLog.LogError($"Resource not found: {path}.json under {Folders}");
             return null;
         }
 
@@ -180,7 +188,7 @@ public static class Resources
         {
             // A damaged file may fail any way, also from a loader reached by reflection: it is reported and skipped.
             Exception e = thrown is TargetInvocationException { InnerException: { } inner } ? inner : thrown;
-            EngineLog.LogError($"Resource {path} ({type.Name}) under {Root} is damaged and skipped: {e.GetType().Name}: {e.Message}");
+            EngineLog.LogError($"Resource {path} ({type.Name}) under {Folders} is damaged and skipped: {e.GetType().Name}: {e.Message}");
             return null;
         }
 
@@ -216,7 +224,8 @@ public static class Resources
         }
 
         var sprite = new Sprite(Path.GetFileName(path), file, width, height);
-        string sidecar = Path.Combine(Root, path + ".sprite.json");
+        // The sidecar belongs to the picture beside it, whichever folder that is in.
+        string sidecar = file[..^".png".Length] + ".sprite.json";
         return File.Exists(sidecar) ? ApplySidecar(sprite, sidecar, path) : sprite;
     }
 
@@ -317,10 +326,10 @@ public static class Resources
         : type == typeof(GameObject) ? [".json"]
         : [".json", ".txt", ".tsv"];
 
-    /// <summary>One engine's resource folder and the assets loaded from it.</summary>
+    /// <summary>One engine's resource folders and the assets loaded from them.</summary>
     private sealed class Library
     {
-        public string Root = DEFAULT_ROOT;
+        public ResourceFolders Folders = new(DEFAULT_ROOT);
         public readonly Dictionary<(Type, string), object?> Cache = [];
     }
 }

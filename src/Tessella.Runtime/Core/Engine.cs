@@ -109,11 +109,14 @@ public sealed partial class Engine : IDisposable
     /// with nothing of any other engine: its own clock, screen, device facts, services, listeners, singletons and
     /// resource cache. An engine current here before is left as it is.
     /// </summary>
-    public static Engine Create(string? resourceRoot = null)
+    public static Engine Create(string? resourceRoot = null) => Create(new ResourceFolders(resourceRoot ?? Resources.DEFAULT_ROOT));
+
+    /// <summary>Creates a fresh engine as <see cref="Create(string?)"/> does, over resource folders laid over one another.</summary>
+    public static Engine Create(ResourceFolders resources)
     {
         var engine = new Engine();
         engine.MakeCurrent();
-        Resources.Root = resourceRoot ?? Resources.DEFAULT_ROOT;
+        Resources.Folders = resources;
         engine.SceneManager.CreateInitialScene();
         return engine;
     }

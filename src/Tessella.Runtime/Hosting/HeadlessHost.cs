@@ -1,3 +1,4 @@
+using Tessella.Runtime.Assets;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
@@ -36,10 +37,14 @@ public sealed class HeadlessHost : IFrameHost
     /// Runs on the fresh engine before the host installs anything: the caller's own device facts, services and log
     /// listeners, which the host leaves in place.
     /// </param>
-    public static HeadlessHost Start(string? firstScene = null, float frameTime = 1f / 60f, string? resourceRoot = null, Action<Engine>? setUp = null)
+    public static HeadlessHost Start(string? firstScene = null, float frameTime = 1f / 60f, string? resourceRoot = null, Action<Engine>? setUp = null) =>
+        Start(new ResourceFolders(resourceRoot ?? Resources.DEFAULT_ROOT), firstScene, frameTime, setUp);
+
+    /// <summary>Creates a fresh engine over resource folders laid over one another, as <see cref="Start(string?, float, string?, Action{Engine}?)"/> does.</summary>
+    public static HeadlessHost Start(ResourceFolders resources, string? firstScene = null, float frameTime = 1f / 60f, Action<Engine>? setUp = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
-        var host = new HeadlessHost(Engine.Create(resourceRoot), frameTime);
+        var host = new HeadlessHost(Engine.Create(resources), frameTime);
         setUp?.Invoke(host.Engine);
         host.Engine.SceneManager.LoadSynchronously = true;
         ScreenCapture.Current = new SolidColorScreenCapture(host.Engine);

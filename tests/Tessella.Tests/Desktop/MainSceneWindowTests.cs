@@ -4,9 +4,11 @@ using Tessella.Tests.Support;
 namespace Tessella.Tests.Desktop;
 
 /// <summary>
-/// Runs the desktop executable through the start-up scene into the main scene and looks at the screenshot
+/// Runs the desktop executable through the start-up scene into the main scene and looks at the window's picture
 /// once the main scene's fade-in is over.
 /// </summary>
+[Collection(DisplayCollection.NAME)]
+[Trait(TestStage.NAME, TestStage.WINDOW)]
 public sealed class MainSceneWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
@@ -17,19 +19,29 @@ public sealed class MainSceneWindowTests : IDisposable
     [SkippableFact]
     public void The_main_scene_opens_without_errors_and_fades_in_to_its_background()
     {
-        Skip.IfNot(DesktopRun.HasDisplay, DesktopRun.NO_DISPLAY);
-        string screenshot = Environment.GetEnvironmentVariable("TESSELLA_MAIN_SCREENSHOT") ?? Path.Combine(m_folder, "main.png");
+        using XTestDriver? driver = XTestDriver.TryOpen(out string whyNot);
+        Skip.If(driver is null, whyNot);
+        using var game = new DesktopSession(m_folder);
+        IntPtr window = driver!.AwaitWindow(game, Timeout);
 
-        (int exitCode, string output) = DesktopRun.Run(m_folder, screenshot, Timeout, exitAfterSeconds: 8.5);
+        game.Await("Activate the Subscene - intro", Timeout, "the main scene's title");
+        // The background's lower half is a light blue once the fade overlay has left it.
+        driver!.AwaitPicture(game, window, IsFadedIn, "the light blue background", Timeout).Dispose();
+        using SKBitmap image = driver.AwaitStill(game, window, Timeout);
+        if (Environment.GetEnvironmentVariable("TESSELLA_MAIN_SCREENSHOT") is { } keep)
+        {
+            image.SaveAsPng(keep);
+        }
 
-        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
-        using SKBitmap image = SKBitmap.Decode(screenshot);
-        Assert.NotNull(image);
-        Assert.DoesNotContain(output.Split('\n'), line => line.Contains("- ERROR]", StringComparison.Ordinal));
-        Assert.Contains("Activate the Subscene - intro", output, StringComparison.Ordinal);
-        // The background's lower half is a light blue; the fade overlay has left it.
+        driver.Destroy(window);
+        Assert.Equal(0, game.WaitForExit(Timeout));
+        Assert.DoesNotContain(game.Output.Split('\n'), line => line.Contains("- ERROR]", StringComparison.Ordinal));
+        Assert.True(IsFadedIn(image), "the settled picture is not the light blue background");
+    }
+
+    private static bool IsFadedIn(SKBitmap image)
+    {
         image.GetPixel(image.Width / 2, image.Height * 3 / 4).ToHsv(out float hue, out _, out float value);
-        Assert.InRange(hue, 180f, 240f);
-        Assert.True(value > 30f, $"the screen is still dark (value {value})");
+        return hue is >= 180f and <= 240f && value > 30f;
     }
 }

@@ -17,14 +17,11 @@ namespace Tessella.Tests.Desktop;
 /// 540 x 960 window.
 /// </summary>
 [Collection(DisplayCollection.NAME)]
+[Trait(TestStage.NAME, TestStage.WINDOW)]
 public sealed class WindowInputTests : IDisposable
 {
     private const int DEFAULT_WIDTH = 540;
     private const int DEFAULT_HEIGHT = 960;
-    // Long enough for the title, the change and the tap; the game saves its screenshot then and ends.
-    private const double SCREENSHOT_AFTER_SECONDS = 15;
-    // Real seconds after which the program saves its screenshot and ends; the result screen opens about 16 s in.
-    private const double RESULT_SCREENSHOT_SECONDS = 35;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
     private static readonly (int Width, int Height) ResizedWindow = (800, 600);
     private static readonly (int X, int Y) StartButton = (270, 590);
@@ -50,10 +47,10 @@ public sealed class WindowInputTests : IDisposable
         (int X, int Y) origin = m_driver!.Origin(WaitForTitle(game));
 
         m_driver.Tap(origin.X + StartButton.X, origin.Y + StartButton.Y);
-        Assert.True(game.WaitFor("[Tutorial] Set state: play", Timeout), $"the tap did not start the tutorial:\n{game.Output}");
+        game.Await("[Tutorial] Set state: play", Timeout, "the tap to start the tutorial");
         m_driver.Drag((origin.X + press.X, origin.Y + press.Y), (origin.X + over.X, origin.Y + over.Y));
 
-        Assert.True(game.WaitFor("[Tutorial] Set state: end", Timeout), $"the drag did not clear the level:\n{game.Output}");
+        game.Await("[Tutorial] Set state: end", Timeout, "the drag to clear the level");
         Assert.Contains("Begin drag.", game.Output, StringComparison.Ordinal);
     }
 
@@ -65,9 +62,9 @@ public sealed class WindowInputTests : IDisposable
         IntPtr window = WaitForTitle(game);
 
         m_driver.TapKey(XTestDriver.KEY_ESCAPE);
-        Assert.True(game.WaitFor("Backey process - hud: Intro", Timeout), $"Escape did not reach the title screen:\n{game.Output}");
+        game.Await("Backey process - hud: Intro", Timeout, "Escape to reach the title screen");
         m_driver.TapKey(XTestDriver.KEY_F11);
-        Assert.True(game.WaitFor("Full screen.", Timeout), $"F11 did not switch:\n{game.Output}");
+        game.Await("Full screen.", Timeout, "F11 to switch to full screen");
         // Closed from outside, the game saves as at any end.
         m_driver.Destroy(window);
 
@@ -84,7 +81,7 @@ public sealed class WindowInputTests : IDisposable
 
         m_driver!.TapKey(XTestDriver.KEY_RETURN);
 
-        Assert.True(game.WaitFor("[Tutorial] Set state: play", Timeout), $"Return did not start the tutorial:\n{game.Output}");
+        game.Await("[Tutorial] Set state: play", Timeout, "Return to start the tutorial");
     }
 
     [SkippableTheory]
@@ -97,7 +94,7 @@ public sealed class WindowInputTests : IDisposable
         using var game = new DesktopSession(m_folder);
         WaitForTitle(game);
         m_driver!.TapKey(XTestDriver.KEY_F11);
-        Assert.True(game.WaitFor("Full screen.", Timeout), $"F11 did not switch:\n{game.Output}");
+        game.Await("Full screen.", Timeout, "F11 to switch to full screen");
 
         using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
         {
@@ -121,8 +118,7 @@ public sealed class WindowInputTests : IDisposable
     public void After_F11_or_a_resize_the_whole_picture_sits_centred_in_the_window_and_a_tap_hits_what_is_drawn(WindowChange change)
     {
         Skip.If(m_driver is null, m_noDriver);
-        string screenshot = Path.Combine(m_folder, "shot.png");
-        using var game = new DesktopSession(m_folder, DesktopRun.ScreenshotEnvironment(screenshot, SCREENSHOT_AFTER_SECONDS));
+        using var game = new DesktopSession(m_folder);
         IntPtr window = WaitForTitle(game);
 
         (int Width, int Height) size = change == WindowChange.FullScreen ? m_driver.Size(m_driver.Screen) : ResizedWindow;
@@ -135,32 +131,41 @@ public sealed class WindowInputTests : IDisposable
             m_driver.Resize(window, size.Width, size.Height);
         }
 
-        Assert.True(game.WaitUntil(() => m_driver.Size(window) == size, Timeout), $"the window is {m_driver.Size(window)}, not {size}:\n{game.Output}");
-        // A few frames at the new size.
-        Thread.Sleep(500);
+        game.Await(() => m_driver.Size(window) == size, Timeout, $"the window at {size} (it is {m_driver.Size(window)})");
         Rectangle view = Letterbox.Fit(size.Width, size.Height).View;
+        // Painted at the new size, the game has taken the new letterbox for its input too.
+        m_driver.AwaitPicture(game, window, picture => FillsOnly(picture, view) is null, $"the picture centred in {view}", Timeout).Dispose();
         (int X, int Y) origin = m_driver.Origin(window);
         m_driver.Tap(origin.X + view.X + (StartButton.X * view.Width / DEFAULT_WIDTH), origin.Y + view.Y + (StartButton.Y * view.Height / DEFAULT_HEIGHT));
 
-        Assert.True(game.WaitFor("[Tutorial] Set state: play", Timeout), $"the tap missed the start button:\n{game.Output}");
+        game.Await("[Tutorial] Set state: play", Timeout, "the tap on the start button");
+        // The tutorial's screen, drawn the same way.
+        using SKBitmap image = m_driver.AwaitPicture(game, window, picture => FillsOnly(picture, view) is null, $"the tutorial centred in {view}", Timeout);
+        m_driver.Destroy(window);
         Assert.Equal(0, game.WaitForExit(Timeout));
-        using SKBitmap image = SKBitmap.Decode(screenshot);
-        Assert.True(image is not null, $"no screenshot:\n{game.Output}");
         Assert.Equal(size, (image.Width, image.Height));
-        AssertPictureFillsOnly(image, view);
     }
 
-    /// <summary>The picture reaches every edge of the view (nothing cropped) and the bars beside it are black (nothing stretched).</summary>
-    private static void AssertPictureFillsOnly(SKBitmap image, Rectangle view)
+    /// <summary>
+    /// None when the picture reaches every edge of the view (nothing cropped) and the bars beside it are black (nothing
+    /// stretched); otherwise what is wrong.
+    /// </summary>
+    private static string? FillsOnly(SKBitmap image, Rectangle view)
     {
         foreach (int y in new[] { view.Top + 2, view.Center.Y, view.Bottom - 3 })
         {
-            Assert.True(IsLit(image, view.Left + 1, y) && IsLit(image, view.Right - 2, y), $"the picture does not reach the sides of {view} at y {y}");
-            if (view.Left >= 3)
+            if (!IsLit(image, view.Left + 1, y) || !IsLit(image, view.Right - 2, y))
             {
-                Assert.False(IsLit(image, view.Left - 3, y) || IsLit(image, view.Right + 2, y), $"the bars beside {view} are not black at y {y}");
+                return $"the picture does not reach the sides of {view} at y {y}";
+            }
+
+            if (view.Left >= 3 && (IsLit(image, view.Left - 3, y) || IsLit(image, view.Right + 2, y)))
+            {
+                return $"the bars beside {view} are not black at y {y}";
             }
         }
+
+        return null;
     }
 
     private static bool IsLit(SKBitmap image, int x, int y)
@@ -174,43 +179,61 @@ public sealed class WindowInputTests : IDisposable
     {
         Skip.If(m_driver is null, m_noDriver);
         LevelOnePoints points = LevelOnePoints.Measure();
-        string screenshot = Path.Combine(Environment.GetEnvironmentVariable("TESSELLA_JOURNEY_SCREENSHOT") ?? m_folder, "level-1-result.png");
-        using var game = new DesktopSession(m_folder, DesktopRun.ScreenshotEnvironment(screenshot, RESULT_SCREENSHOT_SECONDS));
-        (int X, int Y) origin = m_driver!.Origin(WaitForTitle(game));
+        using var game = new DesktopSession(m_folder);
+        IntPtr window = WaitForTitle(game);
+        (int X, int Y) origin = m_driver!.Origin(window);
         (int X, int Y) OnScreen((int X, int Y) point) => (origin.X + point.X, origin.Y + point.Y);
 
         m_driver!.Tap(OnScreen(points.Start).X, OnScreen(points.Start).Y);
-        Assert.True(game.WaitFor("[Tutorial] Set state: play", Timeout), $"the tap did not start the tutorial:\n{game.Output}");
+        game.Await("[Tutorial] Set state: play", Timeout, "the tap on the start button");
         m_driver.Tap(OnScreen(points.Skip).X, OnScreen(points.Skip).Y);
-        Assert.True(game.WaitFor("[Play] Set state: play", Timeout), $"skip did not start level 1:\n{game.Output}");
-        // The pieces rise into the tray.
-        Thread.Sleep(1500);
-        foreach (((int X, int Y) press, (int X, int Y) over) in points.Drops)
+        game.Await("[Play] Set state: play", Timeout, "the tap on skip to start level 1");
+        (int X, int Y, int Width, int Height) tray = Around(points.Drops.Select(drop => drop.Press).ToList());
+        for (int drop = 0; drop < points.Drops.Count; drop++)
         {
+            // The pieces rise into the tray first, and each dropped piece leaves it.
+            m_driver.AwaitStill(game, window, Timeout, tray).Dispose();
+            ((int X, int Y) press, (int X, int Y) over) = points.Drops[drop];
             m_driver.Drag(OnScreen(press), OnScreen(over));
-            Thread.Sleep(800);
+            int begun = drop + 1;
+            game.Await(() => BeganDrags(game) >= begun, Timeout, $"drag {begun} of {points.Drops.Count} to lift its piece");
         }
 
-        Assert.True(game.WaitFor("[Play] Set state: wait", Timeout), $"the drags did not clear level 1:\n{game.Output}");
+        game.Await("[Play] Set state: wait", Timeout, "the drags to clear level 1");
+        using SKBitmap image = m_driver.AwaitPicture(game, window, picture => IsGold(picture.GetPixel(points.MiddleStar.X, points.MiddleStar.Y)),
+            "the result screen's middle star in gold", Timeout);
+        m_driver.Destroy(window);
         Assert.Equal(0, game.WaitForExit(Timeout));
         Assert.Contains("RATING: 2", game.Output, StringComparison.Ordinal);
         Assert.DoesNotContain(game.Output.Split('\n'), line => line.Contains("- ERROR]", StringComparison.Ordinal));
-        using SKBitmap image = SKBitmap.Decode(screenshot);
-        Assert.Equal((DEFAULT_WIDTH, DEFAULT_HEIGHT), (image.Width, image.Height));
-        SKColor middle = image.GetPixel(points.MiddleStar.X, points.MiddleStar.Y);
-        Assert.True(middle is { Red: >= 200, Green: >= 170, Blue: <= 120 }, $"the middle star is {middle}, not gold");
+        if (Environment.GetEnvironmentVariable("TESSELLA_JOURNEY_SCREENSHOT") is { } keep)
+        {
+            image.SaveAsPng(Path.Combine(keep, "level-1-result.png"));
+        }
     }
 
-    /// <summary>Waits for the title screen, gives the window the keyboard and answers the window.</summary>
+    /// <summary>The window area around the points, with a margin, inside the window.</summary>
+    private static (int X, int Y, int Width, int Height) Around(IReadOnlyList<(int X, int Y)> points)
+    {
+        const int MARGIN = 60;
+        int left = Math.Max(0, points.Min(p => p.X) - MARGIN);
+        int top = Math.Max(0, points.Min(p => p.Y) - MARGIN);
+        int right = Math.Min(DEFAULT_WIDTH, points.Max(p => p.X) + MARGIN);
+        int bottom = Math.Min(DEFAULT_HEIGHT, points.Max(p => p.Y) + MARGIN);
+        return (left, top, right - left, bottom - top);
+    }
+
+    private static bool IsGold(SKColor colour) => colour is { Red: >= 200, Green: >= 170, Blue: <= 120 };
+
+    private static int BeganDrags(DesktopSession game) => game.Output.Split('\n').Count(line => line.Contains("Begin drag.", StringComparison.Ordinal));
+
+    /// <summary>Waits for the title screen to settle (its fade-in takes the pointer until it is over), gives the window the keyboard and answers the window.</summary>
     private IntPtr WaitForTitle(DesktopSession game)
     {
-        Assert.True(game.WaitFor("ISO Country", Timeout), $"no title screen:\n{game.Output}");
-        // The title screen settles after it opens. Only then is the window the game's last: the window system's
-        // start-up makes and destroys a first one.
-        Thread.Sleep(2000);
-        IntPtr window = m_driver!.FindWindow(game.Id);
-        Assert.True(window != IntPtr.Zero, $"no window:\n{game.Output}");
-        m_driver.Focus(window);
+        game.Await("ISO Country", Timeout, "the title screen");
+        IntPtr window = m_driver!.AwaitWindow(game, Timeout);
+        m_driver!.AwaitStill(game, window, Timeout).Dispose();
+        m_driver!.Focus(window);
         return window;
     }
 

@@ -5,6 +5,7 @@ namespace Tessella.Tests.Desktop;
 
 /// <summary>Closing the real window from outside, and starting a second copy while one runs.</summary>
 [Collection(DisplayCollection.NAME)]
+[Trait(TestStage.NAME, TestStage.WINDOW)]
 public sealed class WindowLifetimeTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
@@ -15,21 +16,16 @@ public sealed class WindowLifetimeTests : IDisposable
     private static bool HasXdotool => File.Exists("/usr/bin/xdotool");
 
     /// <summary>The game's window, once it is shown.</summary>
-    private static string? WaitForWindow(Process game)
+    private static string? WaitForWindow(int pid, Func<bool> ended)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Timeout && !game.HasExited)
+        string? window = null;
+        Eventually.Within(Timeout, () =>
         {
-            (int code, string output) = Xdotool("search", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (code == 0 && output.Split('\n', StringSplitOptions.RemoveEmptyEntries) is [.., string id])
-            {
-                return id.Trim();
-            }
-
-            Thread.Sleep(250);
-        }
-
-        return null;
+            (int code, string output) = Xdotool("search", "--onlyvisible", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            window = code == 0 && output.Split('\n', StringSplitOptions.RemoveEmptyEntries) is [.., string id] ? id.Trim() : null;
+            return window is not null;
+        }, ended);
+        return window;
     }
 
     private static (int Code, string Output) Xdotool(params string[] arguments)
@@ -51,17 +47,18 @@ public sealed class WindowLifetimeTests : IDisposable
     {
         Skip.IfNot(DesktopRun.HasDisplay, DesktopRun.NO_DISPLAY);
         Skip.IfNot(HasXdotool, "xdotool is not installed.");
-        using Process game = DesktopRun.Start(m_folder);
-        string? window = WaitForWindow(game);
+        using var game = new DesktopSession(m_folder);
+        // Running, with its first frame shown.
+        game.Await("First frame presented", Timeout, "the game's first frame");
+        string? window = WaitForWindow(game.Id, () => false);
         Assert.NotNull(window);
-        Thread.Sleep(1500);
 
         Xdotool("windowclose", window!);
-        (int exitCode, string output) = DesktopRun.WaitForExit(game, Timeout);
+        int? exitCode = game.WaitForExit(Timeout);
 
-        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
-        Assert.Contains("The window was closed from outside; ending.", output, StringComparison.Ordinal);
-        Assert.DoesNotContain("X Error", output, StringComparison.Ordinal);
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{game.Output}");
+        Assert.Contains("The window was closed from outside; ending.", game.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("X Error", game.Output, StringComparison.Ordinal);
     }
 
     [SkippableFact]
@@ -70,7 +67,7 @@ public sealed class WindowLifetimeTests : IDisposable
         Skip.IfNot(DesktopRun.HasDisplay, DesktopRun.NO_DISPLAY);
         Skip.IfNot(HasXdotool, "xdotool is not installed.");
         using Process game = DesktopRun.Start(m_folder);
-        Assert.NotNull(WaitForWindow(game));
+        Assert.NotNull(WaitForWindow(game.Id, () => game.HasExited));
         string preferences = Path.Combine(m_folder, "config", "tessella", "prefs");
         DateTime? before = File.Exists(preferences) ? File.GetLastWriteTimeUtc(preferences) : null;
 

@@ -4,6 +4,7 @@ using Tessella.Tests.Support;
 namespace Tessella.Tests.Desktop;
 
 /// <summary>Runs the real desktop executable in a window on the current display and looks at what it drew.</summary>
+[Trait(TestStage.NAME, TestStage.WINDOW)]
 public sealed class WindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
@@ -49,7 +50,7 @@ public sealed class WindowTests : IDisposable
         Skip.If(driver is null, whyNot);
         using var game = new DesktopSession(m_folder);
         // The framework's own icon is there from the window's start; the game's replaces it before the first frame.
-        Assert.True(game.WaitFor("First frame presented", Timeout), $"no first frame:\n{game.Output}");
+        game.Await("First frame presented", Timeout, "the first frame");
         IntPtr window = driver!.FindWindow(game.Id);
         long[] icon = driver.Cardinals(window, "_NET_WM_ICON");
 

@@ -28,7 +28,7 @@ public static class DesktopRun
     public static Process Start(string folder, IReadOnlyDictionary<string, string>? environment = null) => Process.Start(StartInfo(folder, environment))!;
 
     /// <summary><paramref name="environment"/> with a screenshot saved to <paramref name="screenshot"/> after <paramref name="exitAfterSeconds"/>, and the end.</summary>
-    public static Dictionary<string, string> ScreenshotEnvironment(string screenshot, double exitAfterSeconds, IReadOnlyDictionary<string, string>? environment = null)
+    private static Dictionary<string, string> ScreenshotEnvironment(string screenshot, double exitAfterSeconds, IReadOnlyDictionary<string, string>? environment = null)
     {
         var variables = new Dictionary<string, string>(environment ?? new Dictionary<string, string>())
         {
@@ -65,6 +65,8 @@ public static class DesktopRun
         start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        // SDL drops a click that comes within a few milliseconds of the window gaining the focus; a test clicks at once.
+        start.Environment["SDL_MOUSE_FOCUS_CLICKTHROUGH"] = "1";
         foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
         {
             start.Environment[name] = value;

@@ -47,25 +47,13 @@ public sealed class DesktopSession : IDisposable
         }
     }
 
-    /// <summary>Waits until the output holds <paramref name="text"/>; false if the game ended or the time ran out first.</summary>
-    public bool WaitFor(string text, TimeSpan timeout) => WaitUntil(() => Output.Contains(text, StringComparison.Ordinal), timeout);
+    /// <summary>Waits until the output holds <paramref name="text"/>; fails with the output when the game ended or the time ran out first.</summary>
+    public void Await(string text, TimeSpan timeout, string meaning) =>
+        Await(() => Output.Contains(text, StringComparison.Ordinal), timeout, $"{meaning} (\"{text}\" in the output)");
 
-    /// <summary>Polls <paramref name="condition"/> while the game runs; false if the game ended or the time ran out first.</summary>
-    public bool WaitUntil(Func<bool> condition, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (m_process.HasExited || clock.Elapsed > timeout)
-            {
-                return condition();
-            }
-
-            Thread.Sleep(50);
-        }
-
-        return true;
-    }
+    /// <summary>Waits for <paramref name="condition"/> while the game runs; fails with the output when the game ended or the time ran out first.</summary>
+    public void Await(Func<bool> condition, TimeSpan timeout, string awaited) =>
+        Eventually.Until(condition, timeout, awaited, () => Output, () => m_process.HasExited);
 
     /// <summary>The exit code once the game has ended by itself, or null if it still runs after <paramref name="timeout"/>.</summary>
     public int? WaitForExit(TimeSpan timeout)

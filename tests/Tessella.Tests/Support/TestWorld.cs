@@ -9,10 +9,11 @@ using Tessella.Runtime.UI;
 namespace Tessella.Tests.Support;
 
 /// <summary>
-/// A fresh engine on the headless host at 60 frames per second, over a temporary resource folder into which
-/// the files of the shipped folders named at creation are linked and tests write their own assets (a written
-/// file replaces the link, never the shipped file), with the log captured. The engine is current on the flow that
-/// made the world, and on any flow that runs its frames.
+/// A fresh engine on the headless host at 60 frames per second, with the log captured, over a temporary resource
+/// folder laid over the shipped one: tests write their own assets there (a written file wins over the shipped
+/// one, which stays as it is) and <see cref="Remove"/> takes shipped files away; of the shipped folder only the
+/// folders named at creation are seen.
+/// The engine is current on the flow that made the world, and on any flow that runs its frames.
 /// The pointer is driven through the same input queue as the desktop: a <see cref="Vector2"/> is a screen
 /// point in pixels (y-up), a <see cref="Vector3"/> a world point seen through the main camera. Every pointer
 /// helper runs one frame after queueing its event. Scene loads complete on the next frame, as the headless host
@@ -25,18 +26,18 @@ public sealed class TestWorld : IDisposable
     private readonly HeadlessHost m_host;
     private int m_frames;
 
-    /// <param name="gameFolders">Folders of the game's shipped resources to link in ("Board", "Sprites").</param>
+    /// <param name="gameFolders">Folders of the game's shipped resources to see ("Board", "Sprites").</param>
     public TestWorld(params string[] gameFolders)
     {
         Root = Path.Combine(Path.GetTempPath(), "tessella-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        foreach (string folder in gameFolders)
+        foreach (string folder in AllGameFolders.Except(gameFolders, StringComparer.Ordinal))
         {
-            LinkFiles(Path.Combine(GameRoot, folder), Path.Combine(Root, folder));
+            MarkRemoved(folder);
         }
 
         LogCapture? log = null;
-        m_host = HeadlessHost.Start(frameTime: FRAME, resourceRoot: Root, setUp: engine =>
+        m_host = HeadlessHost.Start(new ResourceFolders(Root, GameRoot), frameTime: FRAME, setUp: engine =>
         {
             log = new LogCapture(engine);
             TestDataFolder.Redirect();
@@ -64,18 +65,24 @@ public sealed class TestWorld : IDisposable
     public void Write(string relativePath, string content)
     {
         File.WriteAllText(NewFile(relativePath), content);
-        Resources.Root = Root;
+        ForgetCachedAssets();
+    }
+
+    /// <summary>Takes a shipped file or folder (a path under the resource folder, with extension) away and forgets cached assets.</summary>
+    public void Remove(string relativePath)
+    {
+        MarkRemoved(relativePath);
+        ForgetCachedAssets();
     }
 
     /// <summary>
-    /// The path to write an asset file to (a path under the resource folder, with extension): its folder is made
-    /// and a link to a shipped file there removed. Writing it leaves cached assets alone.
+    /// The path to write an asset file to (a path under the resource folder, with extension), with its folder made.
+    /// Writing it leaves cached assets alone.
     /// </summary>
     public string NewFile(string relativePath)
     {
         string file = Path.Combine(Root, relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.Delete(file);
         return file;
     }
 
@@ -175,19 +182,9 @@ public sealed class TestWorld : IDisposable
 
     public void Tap(Vector3 world) => Tap(ScreenOf(world));
 
-    private static void LinkFiles(string source, string target)
-    {
-        Directory.CreateDirectory(target);
-        foreach (string file in Directory.GetFiles(source))
-        {
-            File.CreateSymbolicLink(Path.Combine(target, Path.GetFileName(file)), file);
-        }
+    private void MarkRemoved(string relativePath) => File.WriteAllText(NewFile(relativePath + ResourceFolders.REMOVED_SUFFIX), string.Empty);
 
-        foreach (string folder in Directory.GetDirectories(source))
-        {
-            LinkFiles(folder, Path.Combine(target, Path.GetFileName(folder)));
-        }
-    }
+    private static void ForgetCachedAssets() => Resources.Folders = Resources.Folders;
 
     public void Dispose()
     {

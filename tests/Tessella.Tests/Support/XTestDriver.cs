@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using SkiaSharp;
 using static Tessella.Desktop.X11Library;
 
 namespace Tessella.Tests.Support;
@@ -6,8 +7,10 @@ namespace Tessella.Tests.Support;
 /// <summary>
 /// Real mouse and keyboard input on the X display through the XTest extension: the X server takes the events as
 /// from a device and sends them to the window under the pointer or with the focus, as a person's would be.
-/// Positions are screen pixels. A tap presses and releases back to back, shorter than any frame. It also finds the
-/// game's window and reads what the window manager reads of it (geometry, properties).
+/// Positions are screen pixels. A tap presses and releases back to back, shorter than any frame; a drag and a wheel
+/// turn are paced by the X server (XTest's per-event delay), as a hand's would be, and return once it has sent them.
+/// The pictures windows show are read back from the server. It also finds the game's window and reads what the
+/// window manager reads of it (geometry, properties).
 /// </summary>
 public sealed partial class XTestDriver : IDisposable
 {
@@ -25,8 +28,20 @@ public sealed partial class XTestDriver : IDisposable
     private const long CARDINAL = 6;
     private const long STRING = 31;
     private const int SUCCESS = 0;
+    private const int IS_VIEWABLE = 2;
+    private const int Z_PIXMAP = 2;
     private const int GLIDE_STEPS = 20;
-    private static readonly TimeSpan GlideStep = TimeSpan.FromMilliseconds(30);
+    // Milliseconds between a drag's motions and between a wheel's notches, and of each moment a drag holds still:
+    // before it presses, before it moves and before it lets go.
+    private const uint GLIDE_STEP_DELAY = 30;
+    private const uint HOLD_DELAY = 200;
+    // Offsets into Xlib's XWindowAttributes and XImage structures (LP64).
+    private const int MAP_STATE_OFFSET = 92;
+    private const int WINDOW_ATTRIBUTES_SIZE = 136;
+    private const int IMAGE_DATA_OFFSET = 16;
+    private const int IMAGE_BYTES_PER_LINE_OFFSET = 44;
+    private const int IMAGE_BITS_PER_PIXEL_OFFSET = 48;
+    private static readonly TimeSpan FocusTimeout = TimeSpan.FromSeconds(10);
 
     // Xlib's default handler ends the process at the first error, as when a window asked about has just closed;
     // the calls here answer zeros instead and the test's assertions report it. Kept alive while Xlib may call it.
@@ -78,7 +93,10 @@ public sealed partial class XTestDriver : IDisposable
         }
     }
 
-    /// <summary>The top-level window of process <paramref name="pid"/>, or zero while it has none.</summary>
+    /// <summary>
+    /// The shown (viewable) top-level window of process <paramref name="pid"/>, the topmost when it has several, or
+    /// zero while it shows none: not a window the window system's start-up makes and destroys again.
+    /// </summary>
     public IntPtr FindWindow(int pid)
     {
         IntPtr pidAtom = XInternAtom(m_display, "_NET_WM_PID", onlyIfExists: false);
@@ -89,10 +107,11 @@ public sealed partial class XTestDriver : IDisposable
 
         try
         {
-            for (int i = 0; i < count; i++)
+            // Children come bottom first.
+            for (int i = (int)count - 1; i >= 0; i--)
             {
                 IntPtr window = Marshal.ReadIntPtr(children, i * IntPtr.Size);
-                if (WindowPid(window, pidAtom) == pid)
+                if (WindowPid(window, pidAtom) == pid && IsViewable(window))
                 {
                     return window;
                 }
@@ -127,12 +146,57 @@ public sealed partial class XTestDriver : IDisposable
         XSync(m_display, discard: false);
     }
 
-    /// <summary>Raises the window and gives it the keyboard, as a window manager would on a click.</summary>
+    /// <summary>Raises the window and gives it the keyboard, as a window manager would on a click; fails when the focus does not stay there.</summary>
     public void Focus(IntPtr window)
     {
         XRaiseWindow(m_display, window);
         XSetInputFocus(m_display, window, REVERT_TO_PARENT, IntPtr.Zero);
         XSync(m_display, discard: false);
+        Eventually.Until(() => FocusedWindow() == window, FocusTimeout, $"the keyboard focus on window 0x{window:x}",
+            () => $"the focus is on window 0x{FocusedWindow():x}");
+    }
+
+    /// <summary>
+    /// What the window shows now (its area of the screen, or <paramref name="area"/> of it in window pixels), or none
+    /// when it cannot be read (the window has gone).
+    /// </summary>
+    public unsafe SKBitmap? Capture(IntPtr window, (int X, int Y, int Width, int Height)? area = null)
+    {
+        (int x, int y, int width, int height) = area ?? (0, 0, Size(window).Width, Size(window).Height);
+        IntPtr image = width > 0 && height > 0 ? XGetImage(m_display, window, x, y, (uint)width, (uint)height, nuint.MaxValue, Z_PIXMAP) : IntPtr.Zero;
+        if (image == IntPtr.Zero)
+        {
+            return null;
+        }
+
+        IntPtr data = Marshal.ReadIntPtr(image, IMAGE_DATA_OFFSET);
+        try
+        {
+            if (Marshal.ReadInt32(image, IMAGE_BITS_PER_PIXEL_OFFSET) != 32)
+            {
+                throw new NotSupportedException("The window's pixels are not 32 bits deep; run the display at 24 bits.");
+            }
+
+            int stride = Marshal.ReadInt32(image, IMAGE_BYTES_PER_LINE_OFFSET);
+            var bitmap = new SKBitmap(width, height, SKColorType.Bgra8888, SKAlphaType.Opaque);
+            for (int line = 0; line < height; line++)
+            {
+                // The server's 24-bit pixels are B, G, R and an unused byte: made opaque.
+                uint* source = (uint*)(data + (line * stride));
+                uint* target = (uint*)(bitmap.GetPixels() + (line * bitmap.RowBytes));
+                for (int column = 0; column < width; column++)
+                {
+                    target[column] = source[column] | 0xFF000000;
+                }
+            }
+
+            return bitmap;
+        }
+        finally
+        {
+            XFree(data);
+            XFree(image);
+        }
     }
 
     /// <summary>Destroys the window, as some window managers and tools close windows.</summary>
@@ -145,52 +209,48 @@ public sealed partial class XTestDriver : IDisposable
     public void MoveTo(int x, int y)
     {
         XTestFakeMotionEvent(m_display, CURRENT_SCREEN, x, y, 0);
-        XFlush(m_display);
+        XSync(m_display, discard: false);
     }
 
     /// <summary>A press and release of the left button at once, at the point.</summary>
     public void Tap(int x, int y)
     {
+        // The motion reaches the window before the press, in the order the server takes them.
         MoveTo(x, y);
-        Thread.Sleep(100);
         XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: true, 0);
         XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: false, 0);
-        XFlush(m_display);
+        XSync(m_display, discard: false);
     }
 
-    /// <summary>Presses at the start, glides to the end in small motions and releases there.</summary>
+    /// <summary>Presses at the start, glides to the end in small motions, holds still there a moment and releases.</summary>
     public void Drag((int X, int Y) from, (int X, int Y) to)
     {
         MoveTo(from.X, from.Y);
-        Thread.Sleep(150);
-        XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: true, 0);
-        XFlush(m_display);
-        Thread.Sleep(150);
+        XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: true, HOLD_DELAY);
         for (int step = 1; step <= GLIDE_STEPS; step++)
         {
-            MoveTo(from.X + ((to.X - from.X) * step / GLIDE_STEPS), from.Y + ((to.Y - from.Y) * step / GLIDE_STEPS));
-            Thread.Sleep(GlideStep);
+            XTestFakeMotionEvent(m_display, CURRENT_SCREEN, from.X + ((to.X - from.X) * step / GLIDE_STEPS), from.Y + ((to.Y - from.Y) * step / GLIDE_STEPS),
+                step == 1 ? HOLD_DELAY : GLIDE_STEP_DELAY);
         }
 
-        Thread.Sleep(200);
-        XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: false, 0);
-        XFlush(m_display);
+        XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: false, HOLD_DELAY);
+        // Returns once the server has sent the whole gesture.
+        XSync(m_display, discard: false);
     }
 
     /// <summary>Turns the wheel at the point by <paramref name="notches"/>: positive away from the user (up), negative towards.</summary>
     public void Wheel(int x, int y, int notches)
     {
         MoveTo(x, y);
-        Thread.Sleep(100);
         uint button = notches > 0 ? WHEEL_UP_BUTTON : WHEEL_DOWN_BUTTON;
         for (int i = 0; i < Math.Abs(notches); i++)
         {
             // X reports each notch as a click of a wheel button.
-            XTestFakeButtonEvent(m_display, button, isPress: true, 0);
+            XTestFakeButtonEvent(m_display, button, isPress: true, GLIDE_STEP_DELAY);
             XTestFakeButtonEvent(m_display, button, isPress: false, 0);
-            XFlush(m_display);
-            Thread.Sleep(GlideStep);
         }
+
+        XSync(m_display, discard: false);
     }
 
     /// <summary>A press and release of the key (an X keysym) at once.</summary>
@@ -222,6 +282,18 @@ public sealed partial class XTestDriver : IDisposable
             format == 8 ? Marshal.PtrToStringUTF8(value, (int)items).Split('\0', StringSplitOptions.RemoveEmptyEntries) : [], []);
 
     public void Dispose() => XCloseDisplay(m_display);
+
+    private IntPtr FocusedWindow()
+    {
+        XGetInputFocus(m_display, out IntPtr focused, out _);
+        return focused;
+    }
+
+    private unsafe bool IsViewable(IntPtr window)
+    {
+        byte* attributes = stackalloc byte[WINDOW_ATTRIBUTES_SIZE];
+        return XGetWindowAttributes(m_display, window, attributes) != 0 && *(int*)(attributes + MAP_STATE_OFFSET) == IS_VIEWABLE;
+    }
 
     private long WindowPid(IntPtr window, IntPtr pidAtom) =>
         ReadProperty(window, pidAtom, CARDINAL, (value, format, items) => format == 32 && items == 1 ? Marshal.ReadInt64(value) : -1, -1);
@@ -255,6 +327,15 @@ public sealed partial class XTestDriver : IDisposable
     [LibraryImport(X11)]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XTranslateCoordinates(IntPtr display, IntPtr from, IntPtr to, int x, int y, out int toX, out int toY, out IntPtr child);
+
+    [LibraryImport(X11)]
+    private static partial int XGetInputFocus(IntPtr display, out IntPtr focus, out int revertTo);
+
+    [LibraryImport(X11)]
+    private static unsafe partial int XGetWindowAttributes(IntPtr display, IntPtr window, byte* attributes);
+
+    [LibraryImport(X11)]
+    private static partial IntPtr XGetImage(IntPtr display, IntPtr drawable, int x, int y, uint width, uint height, nuint planeMask, int format);
 
     [LibraryImport(X11)]
     private static partial int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);

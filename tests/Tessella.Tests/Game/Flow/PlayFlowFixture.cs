@@ -90,9 +90,9 @@ internal sealed class PlayFlowFixture : IDisposable
 
     private static void WriteStandIn(string name)
     {
-        string file = Path.Combine(Resources.Root, "UI", name + ".json");
-        if (!File.Exists(file))
+        if (Resources.FindFile("UI/" + name, ".json") is null)
         {
+            string file = Path.Combine(Resources.Root, "UI", name + ".json");
             File.WriteAllText(file, $$"""
                 { "object": { "name": "{{name}}", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] },
                   "components": [ { "type": "CanvasGroup" }, { "type": "UILayer" } ] } }

@@ -56,6 +56,20 @@ public sealed class StartupSequenceTests : IDisposable
         Assert.Empty(m_world.Log.Errors);
     }
 
+    [Fact]
+    public void A_shipped_table_that_is_missing_is_reported_once_and_the_start_up_still_reaches_the_main_scene()
+    {
+        m_world.Remove("Tables/DailyReward.tsv");
+
+        m_world.Open("IntroScene");
+
+        Assert.True(m_world.RunUntil(() => m_world.Engine.SceneManager.ActiveScene.Name == "MainScene", 10f));
+        // Once by the loader, once by the table; nothing else fails.
+        Assert.Collection(m_world.Log.Errors,
+            e => Assert.Contains("Text resource not found: Tables/DailyReward", e, StringComparison.Ordinal),
+            e => Assert.Contains("Table DailyRewardTable: no file at Tables/DailyReward; the table is empty.", e, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("en-US", "100.0")]
     [InlineData("fr-FR", "100,0")]

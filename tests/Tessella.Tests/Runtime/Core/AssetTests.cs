@@ -178,11 +178,11 @@ public sealed class AssetTests : IDisposable
 
         AsyncOperation load = engine.SceneManager.LoadSceneAsync("Second");
         load.allowSceneActivation = false;
-        for (int i = 0; i < 200 && load.progress < 0.9f; i++)
+        Eventually.Until(() =>
         {
             engine.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
+            return load.progress >= 0.9f;
+        }, TimeSpan.FromSeconds(10), "the scene load to reach 90 % while held", () => $"progress {load.progress}");
 
         engine.Step(1f / 60f);
         Assert.Equal(0.9f, load.progress);

@@ -4,14 +4,16 @@ using CsCheck;
 namespace Tessella.Tests.Runtime.Fuzzing;
 
 /// <summary>
-/// Feeds a parser with mutations of sound inputs, on a fixed seed, for a few seconds: bits flipped, bytes and
-/// 32-bit numbers set to boundary values, ranges deleted, repeated or cut off, structural characters inserted.
-/// Each parse must return (no exception, no hang) and allocate no more than a small multiple of its input.
+/// Feeds a parser with mutations of sound inputs, on a fixed seed: bits flipped, bytes and 32-bit numbers set to
+/// boundary values, ranges deleted, repeated or cut off, structural characters inserted. Each parse must return
+/// (no exception, no hang) and allocate no more than a small multiple of its input.
+/// The budget: a fixed number of inputs, quick enough for every run, or TESSELLA_FUZZ_SECONDS=&lt;seconds&gt; per parser.
 /// </summary>
 internal static class Mutations
 {
+    public const string BUDGET_VARIABLE = "TESSELLA_FUZZ_SECONDS";
     private const string SEED = "0000000000000";
-    private const int SECONDS = 2;
+    private const long DEFAULT_INPUTS = 1000;
     private const long FIXED_ALLOWANCE = 2 << 20;
     private const long ALLOWANCE_PER_BYTE = 512;
     private static readonly TimeSpan HANG = TimeSpan.FromSeconds(30);
@@ -29,8 +31,23 @@ internal static class Mutations
             parse(Mutate(seed, [6UL | ((ulong)seed.Length / 2 << 8)]));
         }
 
+        int seconds = BudgetSeconds();
         Gen.Select(Gen.Int[0, seeds.Count - 1], Gen.ULong.Array[1, 6], (index, steps) => Mutate(seeds[index], steps))
-            .Sample(input => ParseOnce(input, parse), seed: SEED, time: SECONDS, threads: 1, print: Describe);
+            .Sample(input => ParseOnce(input, parse), seed: SEED, iter: seconds > 0 ? -1 : DEFAULT_INPUTS, time: seconds, threads: 1, print: Describe);
+    }
+
+    /// <summary>The seconds per parser that <see cref="BUDGET_VARIABLE"/> asks for, or -1 (the fixed number of inputs) when it is not set.</summary>
+    private static int BudgetSeconds()
+    {
+        string? value = Environment.GetEnvironmentVariable(BUDGET_VARIABLE);
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return -1;
+        }
+
+        return int.TryParse(value, System.Globalization.CultureInfo.InvariantCulture, out int seconds) && seconds > 0
+            ? seconds
+            : throw new ArgumentException($"{BUDGET_VARIABLE}='{value}' is not a positive whole number of seconds.");
     }
 
     public static string Text(byte[] bytes) => Encoding.UTF8.GetString(bytes);

@@ -9,6 +9,7 @@ namespace Tessella.Tests.Runtime.Storage;
 /// and again on the same store. Every reopening must find a sound store holding a whole
 /// record: the last one the child reported saved, or a newer one.
 /// </summary>
+[Trait(TestStage.NAME, TestStage.SOAK)]
 public sealed class StoreCrashTests : IDisposable
 {
     private const int KILLS = 25;

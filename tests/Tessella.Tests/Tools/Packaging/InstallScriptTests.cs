@@ -9,6 +9,7 @@ namespace Tessella.Tests.Tools.Packaging;
 /// (another application's entry, a player's log in share/tessella), which every uninstall must leave as they were.
 /// </summary>
 [Collection(ReleaseBuild.COLLECTION)]
+[Trait(TestStage.NAME, TestStage.PACKAGE)]
 public sealed class InstallScriptTests : IDisposable
 {
     private static readonly string Id = GameIdentity.APPLICATION_ID;

@@ -5,6 +5,7 @@ namespace Tessella.Tests.Tools.Packaging;
 
 /// <summary>The tarball of scripts/package.sh, unpacked and started as on a machine without .NET.</summary>
 [Collection(ReleaseBuild.COLLECTION)]
+[Trait(TestStage.NAME, TestStage.PACKAGE)]
 public sealed class PackageTarballTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
@@ -30,8 +31,8 @@ public sealed class PackageTarballTests : IDisposable
 
         using var game = new DesktopSession(WithoutDotnet(root));
 
-        Assert.True(game.WaitFor("First frame presented", Timeout), $"no first frame:\n{game.Output}");
-        Assert.True(game.WaitFor("Activate the Subscene - intro", Timeout), $"no title screen:\n{game.Output}");
+        game.Await("First frame presented", Timeout, "the first frame");
+        game.Await("Activate the Subscene - intro", Timeout, "the title screen");
         // The runtime's own libraries come from the package, not from an installed .NET.
         string[] runtime = [.. File.ReadLines($"/proc/{game.Id}/maps").Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             .Where(fields => fields.Length == 6 && Path.GetFileName(fields[5]) is "libcoreclr.so" or "libhostfxr.so")

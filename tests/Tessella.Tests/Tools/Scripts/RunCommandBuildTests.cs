@@ -4,33 +4,43 @@ using Tessella.Tests.Support;
 namespace Tessella.Tests.Tools.Scripts;
 
 /// <summary>
-/// The run command's up-to-date check, on a copy of the script in a small repository of its own with a stand-in
-/// for dotnet that records each build: it builds on the first launch and after a change, and only then.
+/// The run command, on a copy of its scripts in a small repository of its own with a stand-in for dotnet that records
+/// each build (and makes build output under obj/, as a real one does) and each start of the game: it builds on the
+/// first launch and after a change of content, and only then; the game starts as a process of its own after the build.
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public sealed class RunCommandBuildTests : IDisposable
 {
     private readonly string m_root = Directory.CreateTempSubdirectory("run-command").FullName;
     private readonly string m_builds;
+    private readonly string m_starts;
     private readonly string m_tools;
 
     public RunCommandBuildTests()
     {
         Directory.CreateDirectory(Path.Combine(m_root, "scripts"));
-        File.Copy(Path.Combine(RepositoryFolder.Root, "scripts", "ensure-built.sh"), Path.Combine(m_root, "scripts", "ensure-built.sh"));
+        foreach (string script in new[] { "ensure-built.sh", "run.sh" })
+        {
+            File.Copy(Path.Combine(RepositoryFolder.Root, "scripts", script), Path.Combine(m_root, "scripts", script));
+        }
+
         Directory.CreateDirectory(Path.Combine(m_root, "src", "Tessella", "resources"));
         File.WriteAllText(Path.Combine(m_root, "src", "Tessella", "Game.cs"), "");
         File.WriteAllText(Path.Combine(m_root, "Directory.Build.props"), "");
         File.WriteAllText(Path.Combine(m_root, "Directory.Packages.props"), "");
         m_builds = Path.Combine(m_root, "builds.log");
+        m_starts = Path.Combine(m_root, "starts.log");
         m_tools = Path.Combine(m_root, "tools-on-path");
         Directory.CreateDirectory(m_tools);
-        // Publishes by creating the program in the folder after -o; fails when FAIL_BUILD is set.
+        // Publishes by creating the program in the folder after -o, with build output under obj/; fails when FAIL_BUILD
+        // is set. Started with the program, records its own process id and its parent's.
         string dotnet = Path.Combine(m_tools, "dotnet");
         File.WriteAllText(dotnet, $$"""
             #!/usr/bin/env bash
+            if [ "$1" != publish ]; then echo "$$ $PPID" >> '{{m_starts}}'; exit 0; fi
             echo "$*" >> '{{m_builds}}'
             [ -z "${FAIL_BUILD:-}" ] || exit 1
+            mkdir -p '{{m_root}}/src/Tessella/obj' && date > '{{m_root}}/src/Tessella/obj/project.assets.json'
             while [ $# -gt 0 ]; do [ "$1" = -o ] && { mkdir -p "$2"; touch "$2/Tessella.Desktop.dll"; }; shift; done
             """);
         File.SetUnixFileMode(dotnet, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
@@ -55,27 +65,28 @@ public sealed class RunCommandBuildTests : IDisposable
     [InlineData("edit")]
     [InlineData("add")]
     [InlineData("remove")]
+    [InlineData("rename")]
     [InlineData("props")]
-    public void A_changed_added_or_removed_file_builds_again(string change)
+    public void A_changed_added_removed_or_renamed_file_builds_again(string change)
     {
         EnsureBuilt();
-        DateTime later = DateTime.UtcNow.AddSeconds(5);
         string source = Path.Combine(m_root, "src", "Tessella", "Game.cs");
         switch (change)
         {
             case "edit":
-                File.SetLastWriteTimeUtc(source, later);
+                File.WriteAllText(source, "class Game { }");
                 break;
             case "add":
                 File.WriteAllText(Path.Combine(m_root, "src", "Tessella", "resources", "new.json"), "{}");
-                Directory.SetLastWriteTimeUtc(Path.Combine(m_root, "src", "Tessella", "resources"), later);
                 break;
             case "remove":
                 File.Delete(source);
-                Directory.SetLastWriteTimeUtc(Path.Combine(m_root, "src", "Tessella"), later);
+                break;
+            case "rename":
+                File.Move(source, Path.Combine(m_root, "src", "Tessella", "Renamed.cs"));
                 break;
             case "props":
-                File.SetLastWriteTimeUtc(Path.Combine(m_root, "Directory.Packages.props"), later);
+                File.WriteAllText(Path.Combine(m_root, "Directory.Packages.props"), "<Project />");
                 break;
         }
 
@@ -85,19 +96,37 @@ public sealed class RunCommandBuildTests : IDisposable
     }
 
     [Fact]
-    public void Build_output_under_bin_and_obj_is_not_a_change()
+    public void Build_output_and_touched_times_are_no_change()
     {
         EnsureBuilt();
-        string output = Path.Combine(m_root, "src", "Tessella", "obj");
+        string output = Path.Combine(m_root, "src", "Tessella", "bin");
         Directory.CreateDirectory(output);
-        File.WriteAllText(Path.Combine(output, "cache"), "");
-        File.SetLastWriteTimeUtc(Path.Combine(output, "cache"), DateTime.UtcNow.AddSeconds(5));
-        // Creating obj changed its parent's time: set it back to before the build.
-        Directory.SetLastWriteTimeUtc(Path.Combine(m_root, "src", "Tessella"), DateTime.UtcNow.AddMinutes(-5));
+        File.WriteAllText(Path.Combine(output, "Tessella.dll"), "");
+        DateTime later = DateTime.UtcNow.AddMinutes(5);
+        File.SetLastWriteTimeUtc(Path.Combine(m_root, "src", "Tessella", "Game.cs"), later);
+        Directory.SetLastWriteTimeUtc(Path.Combine(m_root, "src", "Tessella"), later);
 
         EnsureBuilt();
 
         Assert.Equal(1, Builds());
+    }
+
+    [Fact]
+    public void The_game_starts_as_a_process_of_its_own_once_the_build_is_over()
+    {
+        var start = new ProcessStartInfo("bash") { ArgumentList = { Path.Combine(m_root, "scripts", "run.sh"), "--stats" }, RedirectStandardError = true };
+        start.Environment["PATH"] = m_tools + ":" + Environment.GetEnvironmentVariable("PATH");
+        start.Environment.Remove("TESSELLA_RUN_OUTPUT");
+        using Process run = Process.Start(start)!;
+        string error = run.StandardError.ReadToEnd();
+        run.WaitForExit();
+
+        Assert.True(run.ExitCode == 0, error);
+        Assert.Equal(1, Builds());
+        // Its start, which its start-up times count from, is not the script's, which came before the build.
+        string[] game = Assert.Single(File.ReadAllLines(m_starts)).Split(' ');
+        Assert.NotEqual(run.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), game[0]);
+        Assert.Equal(run.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), game[1]);
     }
 
     [Fact]

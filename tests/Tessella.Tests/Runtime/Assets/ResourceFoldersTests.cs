@@ -67,8 +67,8 @@ public sealed class ResourceFoldersTests : IDisposable
         Write(m_over, "Board/Slot.json", "over slot");
         Write(m_over, "Board/Bridge.json", "over bridge");
         Write(m_over, "Board/Stone.json.removed", "");
+        using Engine engine = Engine.Create(new ResourceFolders(m_over.Path, m_shipped.Path));
         using var log = new LogCapture();
-        Engine.Create(new ResourceFolders(m_over.Path, m_shipped.Path));
 
         TextAsset[] assets = Resources.LoadAll<TextAsset>("Board");
 
@@ -81,8 +81,8 @@ public sealed class ResourceFoldersTests : IDisposable
     public void A_folder_no_layer_shows_is_reported_as_not_found()
     {
         Write(m_over, "Sprites.removed", "");
+        using Engine engine = Engine.Create(new ResourceFolders(m_over.Path, m_shipped.Path));
         using var log = new LogCapture();
-        Engine.Create(new ResourceFolders(m_over.Path, m_shipped.Path));
 
         Assert.Empty(Resources.LoadAll<Sprite>("Sprites"));
         Assert.Contains(log.Errors, line => line.Contains("Resource folder not found: Sprites", StringComparison.Ordinal));

@@ -9,7 +9,6 @@ namespace Tessella.Tests.Desktop;
 /// The lobby and its popups in the real window at 540 x 960, for a player record seeded into the config folder;
 /// screenshots go to TESSELLA_LOBBY_SCREENSHOTS when it names a folder.
 /// </summary>
-[Collection(DisplayCollection.NAME)]
 [Trait(TestStage.NAME, TestStage.WINDOW)]
 public sealed partial class LobbyWindowTests : IDisposable
 {
@@ -33,10 +32,11 @@ public sealed partial class LobbyWindowTests : IDisposable
     [InlineData(37, "Lobby/Shop")]
     public void The_lobby_and_its_popups_show_without_errors(int lastLevel, string route)
     {
-        using XTestDriver? driver = XTestDriver.TryOpen(out string whyNot);
+        using var screen = new PrivateDisplay();
+        using XTestDriver? driver = XTestDriver.TryOpen(out string whyNot, screen.Name);
         Skip.If(driver is null, whyNot);
         SeedPlayer(lastLevel);
-        using var game = new DesktopSession(m_folder, new Dictionary<string, string> { ["TESSELLA_SHOW"] = route });
+        using var game = new DesktopSession(m_folder, screen.For(new Dictionary<string, string> { ["TESSELLA_SHOW"] = route }));
 
         NextRest(game, 0);
         IntPtr window = driver!.AwaitWindow(game, Timeout);
@@ -68,10 +68,11 @@ public sealed partial class LobbyWindowTests : IDisposable
     [SkippableFact]
     public void The_stage_list_follows_a_real_drag_up_and_the_wheel_turned_up()
     {
-        using XTestDriver? driver = XTestDriver.TryOpen(out string whyNot);
+        using var screen = new PrivateDisplay();
+        using XTestDriver? driver = XTestDriver.TryOpen(out string whyNot, screen.Name);
         Skip.If(driver is null, whyNot);
         SeedPlayer(37);
-        using var game = new DesktopSession(m_folder, new Dictionary<string, string> { ["TESSELLA_SHOW"] = "Lobby" });
+        using var game = new DesktopSession(m_folder, screen.For(new Dictionary<string, string> { ["TESSELLA_SHOW"] = "Lobby" }));
         int start = NextRest(game, 0);
         // Found only now, and only if shown: a window the start-up drops again answers an origin of (0, 0), which sent
         // the drag past the game's window, and cannot take the focus the wheel needs.

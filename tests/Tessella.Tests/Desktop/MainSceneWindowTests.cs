@@ -7,7 +7,6 @@ namespace Tessella.Tests.Desktop;
 /// Runs the desktop executable through the start-up scene into the main scene and looks at the window's picture
 /// once the main scene's fade-in is over.
 /// </summary>
-[Collection(DisplayCollection.NAME)]
 [Trait(TestStage.NAME, TestStage.WINDOW)]
 public sealed class MainSceneWindowTests : IDisposable
 {
@@ -19,9 +18,10 @@ public sealed class MainSceneWindowTests : IDisposable
     [SkippableFact]
     public void The_main_scene_opens_without_errors_and_fades_in_to_its_background()
     {
-        using XTestDriver? driver = XTestDriver.TryOpen(out string whyNot);
+        using var screen = new PrivateDisplay();
+        using XTestDriver? driver = XTestDriver.TryOpen(out string whyNot, screen.Name);
         Skip.If(driver is null, whyNot);
-        using var game = new DesktopSession(m_folder);
+        using var game = new DesktopSession(m_folder, screen.For());
         IntPtr window = driver!.AwaitWindow(game, Timeout);
 
         game.Await("Activate the Subscene - intro", Timeout, "the main scene's title");

@@ -16,7 +16,6 @@ namespace Tessella.Tests.Desktop;
 /// frame, and a drag that follows the pointer's motion; full screen and resizing. Points are window pixels of the
 /// 540 x 960 window.
 /// </summary>
-[Collection(DisplayCollection.NAME)]
 [Trait(TestStage.NAME, TestStage.WINDOW)]
 public sealed class WindowInputTests : IDisposable
 {
@@ -27,14 +26,16 @@ public sealed class WindowInputTests : IDisposable
     private static readonly (int X, int Y) StartButton = (270, 590);
 
     private readonly string m_folder = Directory.CreateTempSubdirectory("tessella-input-").FullName;
+    private readonly PrivateDisplay m_screen = new();
     private readonly XTestDriver? m_driver;
     private readonly string m_noDriver;
 
-    public WindowInputTests() => m_driver = XTestDriver.TryOpen(out m_noDriver);
+    public WindowInputTests() => m_driver = XTestDriver.TryOpen(out m_noDriver, m_screen.Name);
 
     public void Dispose()
     {
         m_driver?.Dispose();
+        m_screen.Dispose();
         Directory.Delete(m_folder, recursive: true);
     }
 
@@ -43,7 +44,7 @@ public sealed class WindowInputTests : IDisposable
     {
         Skip.If(m_driver is null, m_noDriver);
         ((int X, int Y) press, (int X, int Y) over) = LevelOnePoints.Measure().TutorialDrop;
-        using var game = new DesktopSession(m_folder);
+        using var game = new DesktopSession(m_folder, m_screen.For());
         (int X, int Y) origin = m_driver!.Origin(WaitForTitle(game));
 
         m_driver.Tap(origin.X + StartButton.X, origin.Y + StartButton.Y);
@@ -58,7 +59,7 @@ public sealed class WindowInputTests : IDisposable
     public void Escape_and_F11_tapped_shorter_than_a_frame_open_the_quit_popup_and_switch_to_full_screen_for_good()
     {
         Skip.If(m_driver is null, m_noDriver);
-        using var game = new DesktopSession(m_folder);
+        using var game = new DesktopSession(m_folder, m_screen.For());
         IntPtr window = WaitForTitle(game);
 
         m_driver.TapKey(XTestDriver.KEY_ESCAPE);
@@ -76,7 +77,7 @@ public sealed class WindowInputTests : IDisposable
     public void Return_tapped_shorter_than_a_frame_presses_the_focused_start_button_of_the_title()
     {
         Skip.If(m_driver is null, m_noDriver);
-        using var game = new DesktopSession(m_folder);
+        using var game = new DesktopSession(m_folder, m_screen.For());
         WaitForTitle(game);
 
         m_driver!.TapKey(XTestDriver.KEY_RETURN);
@@ -91,7 +92,7 @@ public sealed class WindowInputTests : IDisposable
     public void A_closing_signal_ends_the_game_as_a_close_with_status_0_and_keeps_the_full_screen_choice(string signal)
     {
         Skip.If(m_driver is null, m_noDriver);
-        using var game = new DesktopSession(m_folder);
+        using var game = new DesktopSession(m_folder, m_screen.For());
         WaitForTitle(game);
         m_driver!.TapKey(XTestDriver.KEY_F11);
         game.Await("Full screen.", Timeout, "F11 to switch to full screen");
@@ -118,7 +119,7 @@ public sealed class WindowInputTests : IDisposable
     public void After_F11_or_a_resize_the_whole_picture_sits_centred_in_the_window_and_a_tap_hits_what_is_drawn(WindowChange change)
     {
         Skip.If(m_driver is null, m_noDriver);
-        using var game = new DesktopSession(m_folder);
+        using var game = new DesktopSession(m_folder, m_screen.For());
         IntPtr window = WaitForTitle(game);
 
         (int Width, int Height) size = change == WindowChange.FullScreen ? m_driver.Size(m_driver.Screen) : ResizedWindow;
@@ -179,7 +180,7 @@ public sealed class WindowInputTests : IDisposable
     {
         Skip.If(m_driver is null, m_noDriver);
         LevelOnePoints points = LevelOnePoints.Measure();
-        using var game = new DesktopSession(m_folder);
+        using var game = new DesktopSession(m_folder, m_screen.For());
         IntPtr window = WaitForTitle(game);
         (int X, int Y) origin = m_driver!.Origin(window);
         (int X, int Y) OnScreen((int X, int Y) point) => (origin.X + point.X, origin.Y + point.Y);

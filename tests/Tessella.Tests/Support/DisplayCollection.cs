@@ -1,8 +1,9 @@
 namespace Tessella.Tests.Support;
 
 /// <summary>
-/// The tests that run the game in a real window on the X display, one at a time: they share the display, its
-/// pointer and its keyboard. Every other test runs in parallel with them and with each other.
+/// The tests that drive the game's window on the current X display with outside tools (xdotool), one at a time:
+/// they share that display. Window tests that drive it themselves get a display each (<see cref="PrivateDisplay"/>)
+/// and run in parallel with every other test.
 /// </summary>
 [CollectionDefinition(NAME)]
 public sealed class DisplayCollection

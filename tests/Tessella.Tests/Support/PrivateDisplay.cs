@@ -4,8 +4,8 @@ namespace Tessella.Tests.Support;
 
 /// <summary>
 /// A virtual X server of one test's own (Xvfb, which picks a free display number itself), so that a window that
-/// only draws and saves a screenshot shares no display with windows driven by real input. Without Xvfb, the
-/// current display serves.
+/// draws, is driven by real input or has its picture read back shares no display, pointer or keyboard with another
+/// test's. Without Xvfb, the current display serves.
 /// </summary>
 public sealed class PrivateDisplay : IDisposable
 {
@@ -51,6 +51,10 @@ public sealed class PrivateDisplay : IDisposable
 
     /// <summary>The display's name, for DISPLAY.</summary>
     public string Name { get; }
+
+    /// <summary><paramref name="environment"/> with DISPLAY naming this display, for a program started on it.</summary>
+    public Dictionary<string, string> For(IReadOnlyDictionary<string, string>? environment = null) =>
+        new(environment ?? new Dictionary<string, string>()) { ["DISPLAY"] = Name };
 
     public void Dispose()
     {

@@ -58,8 +58,11 @@ public sealed partial class XTestDriver : IDisposable
         m_root = XDefaultRootWindow(display);
     }
 
-    /// <summary>A driver on the current display, or null with the reason when there is no display or no XTest.</summary>
-    public static XTestDriver? TryOpen(out string whyNot)
+    /// <summary>
+    /// A driver on the display named <paramref name="displayName"/> (the current one when none is given), or null with
+    /// the reason when there is no display or no XTest.
+    /// </summary>
+    public static XTestDriver? TryOpen(out string whyNot, string? displayName = null)
     {
         whyNot = DesktopRun.NO_DISPLAY;
         if (!DesktopRun.HasDisplay)
@@ -69,7 +72,9 @@ public sealed partial class XTestDriver : IDisposable
 
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            IntPtr name = displayName is null ? IntPtr.Zero : Marshal.StringToHGlobalAnsi(displayName);
+            IntPtr display = XOpenDisplay(name);
+            Marshal.FreeHGlobal(name);
             whyNot = "the X display could not be opened.";
             if (display == IntPtr.Zero)
             {

@@ -92,6 +92,9 @@ public sealed class WindowInputTests : IDisposable
     public void A_closing_signal_ends_the_game_as_a_close_with_status_0_and_keeps_the_full_screen_choice(string signal)
     {
         Skip.If(m_driver is null, m_noDriver);
+        // A program started in the background by a shell without job control inherits SIGINT ignored, and so does
+        // the game this test starts: it then rightly keeps ignoring Ctrl+C.
+        Skip.If(signal == "INT" && IgnoresInterrupts(), "this test run was started with SIGINT ignored, as its game is.");
         using var game = new DesktopSession(m_folder, m_screen.For());
         WaitForTitle(game);
         m_driver!.TapKey(XTestDriver.KEY_F11);
@@ -105,6 +108,13 @@ public sealed class WindowInputTests : IDisposable
         Assert.Equal(0, game.WaitForExit(Timeout));
         Assert.Contains($"SIG{signal} received; the game closes.", game.Output, StringComparison.Ordinal);
         Assert.Equal(1, new PreferencesStore(Path.Combine(m_folder, "config", "tessella", "prefs")).GetInt(FullScreen.PREFERENCES_KEY));
+    }
+
+    /// <summary>Whether this process ignores SIGINT (signal 2, bit 1 of the ignored-signal mask in /proc/self/status).</summary>
+    private static bool IgnoresInterrupts()
+    {
+        string? mask = File.ReadLines("/proc/self/status").FirstOrDefault(line => line.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return mask is not null && (Convert.ToUInt64(mask["SigIgn:".Length..].Trim(), 16) & 0b10) != 0;
     }
 
     public enum WindowChange

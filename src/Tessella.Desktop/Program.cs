@@ -72,6 +72,7 @@ internal static class Program
             var capture = new DesktopScreenCapture();
             s_engineStart = EngineStart.Begin(engine, FirstScene.Name, Letterbox.Fit(TessellaGame.DEFAULT_WIDTH, TessellaGame.DEFAULT_HEIGHT), capture);
             using var game = new TessellaGame(s_engineStart, capture, ScreenshotRequest.FromEnvironment(), FrameStatisticsDisplay.FromSettings(command.Stats), closeSignals);
+            X11WindowWatch.Follow(game.Window);
             game.Run();
             return 0;
         }

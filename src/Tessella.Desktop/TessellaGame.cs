@@ -111,6 +111,11 @@ internal sealed class TessellaGame : Game, IFrameHost
 
     protected override void Update(GameTime gameTime)
     {
+        if (X11WindowWatch.WindowDestroyed)
+        {
+            X11WindowWatch.EndRun();
+        }
+
         if (!m_loopStarted)
         {
             // The framework's one update before the window is shown and its loop runs: the first engine frame waits

@@ -178,7 +178,9 @@ public sealed class AssetTests : IDisposable
 
         AsyncOperation load = engine.SceneManager.LoadSceneAsync("Second");
         load.allowSceneActivation = false;
-        for (int i = 0; i < 200 && load.progress < 0.9f; i++)
+        // The file is read on a worker thread: a deadline of wall time, as a busy machine can take a while to run it.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (load.progress < 0.9f && waited.Elapsed < TimeSpan.FromSeconds(30))
         {
             engine.Step(1f / 60f);
             Thread.Sleep(1);

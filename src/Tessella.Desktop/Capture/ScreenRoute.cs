@@ -5,8 +5,8 @@ namespace Tessella.Desktop;
 
 /// <summary>
 /// For screenshot runs: TESSELLA_SHOW=&lt;subscene&gt;[/&lt;popup&gt;] goes, once the main scene shows its title, straight
-/// to that subscene with the stored player record (as if the title had been left) and opens the popup a second later
-/// (the achievements and leaderboards through the main scene, with the game service's answer).
+/// to that subscene with the stored player record (as if the title had been left; "Play" plays the player's next level)
+/// and opens the popup a second later (the achievements and leaderboards through the main scene, with the game service's answer).
 /// </summary>
 internal sealed class ScreenRoute(string subscene, string? popup)
 {
@@ -38,7 +38,14 @@ internal sealed class ScreenRoute(string subscene, string? popup)
             {
                 m_entered = true;
                 PlayerManager.Load();
-                subscenes.Activate(subscene, 0f);
+                if (subscene == PlaySubscene.NAME)
+                {
+                    subscenes.Activate(subscene, 0f, UITutorialResult.NextLevel);
+                }
+                else
+                {
+                    subscenes.Activate(subscene, 0f);
+                }
                 m_popupAt = popup is null ? -1f : Time.unscaledTime + POPUP_DELAY;
             }
 

@@ -8,8 +8,8 @@ using Tessella.Runtime.Tweening;
 namespace Tessella;
 
 /// <summary>
-/// Play by keyboard: Tab and Shift+Tab (or 1 to 9, the pieces in level order) choose a piece waiting in the
-/// tray, which grows a little to show it; the arrow keys carry it over the board from one cell of its
+/// Play by keyboard: Tab and Shift+Tab (or 1 to 9, the pieces as the tray shows them from the left) choose a piece
+/// waiting in the tray, which grows a little to show it; the arrow keys carry it over the board from one cell of its
 /// orientation to the next, held as the mouse holds it, so it snaps exactly as a drag does; Enter or Space drops
 /// it; Backspace puts it back. Z (with or without Ctrl) undoes the last drop, Y, Ctrl+Y or Ctrl+Shift+Z redoes
 /// it, and H asks for a hint as the HUD's button does. The keys act only while no popup is open over the board.
@@ -21,9 +21,13 @@ public sealed partial class PlayBoard
 
     private const float SELECT_SECONDS = 0.1f;
 
+    private readonly List<Piece> m_trayOrder = [];
     private Piece? m_keyboardPiece;
     private GridPosition m_keyboardCell;
     private bool m_keyboardHolds;
+
+    /// <summary>The level's pieces as the tray shows them, from left to right: the order of Tab and of 1 to 9.</summary>
+    public IReadOnlyList<Piece> TrayOrder => m_trayOrder;
 
     /// <summary>The piece the keyboard has chosen (in the tray) or holds (over the board), or none.</summary>
     public Piece? KeyboardPiece => m_keyboardPiece;
@@ -48,9 +52,9 @@ public sealed partial class PlayBoard
 
         for (int number = 1; number <= 9; number++)
         {
-            if (Input.GetKeyDown(KeyCode.Alpha0 + number) && number <= m_onBoardPieces.Count)
+            if (Input.GetKeyDown(KeyCode.Alpha0 + number) && number <= m_trayOrder.Count)
             {
-                Select(m_onBoardPieces[number - 1]);
+                Select(m_trayOrder[number - 1]);
             }
         }
 
@@ -94,14 +98,24 @@ public sealed partial class PlayBoard
         Tweens.Scale(piece.transform, SELECTED_SCALE, SELECT_SECONDS);
     }
 
-    /// <summary>The next (or, with a negative step, the previous) piece in the tray after the one chosen, in level order, round the end.</summary>
+    /// <summary>Orders the keyboard's choice by the pieces' tray places, from left to right (at one column the upper first).</summary>
+    private void OrderAsTheTray()
+    {
+        m_trayOrder.Clear();
+        m_trayOrder.AddRange(m_onBoardPieces);
+        m_trayOrder.Sort(static (a, b) => a.DeployPosition.X != b.DeployPosition.X
+            ? a.DeployPosition.X.CompareTo(b.DeployPosition.X)
+            : b.DeployPosition.Y.CompareTo(a.DeployPosition.Y));
+    }
+
+    /// <summary>The next (or, with a negative step, the previous) piece in the tray after the one chosen, from the left, round the end.</summary>
     private void SelectNext(int step)
     {
-        int count = m_onBoardPieces.Count;
-        int start = m_keyboardPiece is null ? (step > 0 ? -1 : count) : m_onBoardPieces.IndexOf(m_keyboardPiece);
+        int count = m_trayOrder.Count;
+        int start = m_keyboardPiece is null ? (step > 0 ? -1 : count) : m_trayOrder.IndexOf(m_keyboardPiece);
         for (int i = 1; i <= count; i++)
         {
-            Piece candidate = m_onBoardPieces[(((start + (step * i)) % count) + count) % count];
+            Piece candidate = m_trayOrder[(((start + (step * i)) % count) + count) % count];
             if (candidate.CurrentStatus == Piece.Status.OnBottom && candidate != m_keyboardPiece)
             {
                 Select(candidate);
@@ -140,7 +154,7 @@ public sealed partial class PlayBoard
     /// </summary>
     private void MoveKeyboardPiece(int columns, int rows)
     {
-        if (m_keyboardPiece is null && m_onBoardPieces.Count > 0)
+        if (m_keyboardPiece is null && m_trayOrder.Count > 0)
         {
             SelectNext(1);
         }

@@ -120,6 +120,7 @@ public sealed partial class PlayBoard
             }
         }
 
+        OrderAsTheTray();
         m_session = new PuzzleSession(PuzzleBoard.Of(levelData.Model));
         m_completionAnnounced = false;
         MaxBlock = m_session.Board.PieceCount;

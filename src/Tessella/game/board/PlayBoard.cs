@@ -69,6 +69,7 @@ public sealed partial class PlayBoard : Board
     {
         base.DestroyPieces();
         m_onBoardPieces.Clear();
+        m_trayOrder.Clear();
         m_hintPieces.Clear();
     }
 

@@ -49,10 +49,26 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     [Fact]
+    public void Tab_and_the_number_keys_count_the_pieces_from_the_left_of_the_tray_not_in_the_levels_order()
+    {
+        float[] lefts = [.. Board.TrayOrder.Select(piece => piece.DeployPosition.X)];
+        Assert.Equal(lefts.Order(), lefts);
+        // Level one lists its right-hand piece first.
+        Assert.NotEqual(Board.LevelPieces, Board.TrayOrder);
+
+        Press(KeyCode.Tab);
+        Assert.Same(Board.TrayOrder[0], Board.KeyboardPiece);
+        Press(KeyCode.Tab);
+        Assert.Same(Board.TrayOrder[1], Board.KeyboardPiece);
+        Press(KeyCode.Alpha1);
+        Assert.Same(Board.TrayOrder[0], Board.KeyboardPiece);
+    }
+
+    [Fact]
     public void Undo_takes_the_drop_back_without_uncounting_it_and_redo_is_one_drop_more_in_the_rating()
     {
         Press(KeyCode.Alpha1);
-        Piece first = Board.LevelPieces[0];
+        Piece first = Board.TrayOrder[0];
         CarryOntoItsPlaceAndDrop(first);
 
         Press(KeyCode.Z);
@@ -68,7 +84,7 @@ public sealed class KeyboardPlayTests : IDisposable
 
         // The third drop, of two pieces, clears the level with two stars.
         Press(KeyCode.Alpha2);
-        CarryOntoItsPlaceAndDrop(Board.LevelPieces[1]);
+        CarryOntoItsPlaceAndDrop(Board.TrayOrder[1]);
         m_game.RunUntil(() => m_game.UI.IsOpen(PlayFlowFixture.RESULT), 3f);
         Assert.Equal((3, 1), (Board.Session.Drops, ResultArguments[2]));
         Assert.Equal(1, PlayerManager.GetLevelInfo(1)!.m_rating);
@@ -79,7 +95,7 @@ public sealed class KeyboardPlayTests : IDisposable
     [InlineData(new[] { KeyCode.RightControl }, KeyCode.Z, new[] { KeyCode.RightControl }, KeyCode.Y)]
     public void Undo_and_redo_answer_their_control_chords(KeyCode[] undoHeld, KeyCode undo, KeyCode[] redoHeld, KeyCode redo)
     {
-        Piece first = Board.LevelPieces[0];
+        Piece first = Board.TrayOrder[0];
         Press(KeyCode.Alpha1);
         CarryOntoItsPlaceAndDrop(first);
 

@@ -1,5 +1,6 @@
 using Corvel;
 using Corvel.UI;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
 using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
@@ -50,6 +51,27 @@ public sealed class PlayHudTests : IDisposable
         Assert.Equal(reported, game.AppEvents.Named("UseHint").Count());
         Assert.True(PlayerManager.TryDecode(new PreferencesStore(m_folder.File("prefs")).GetString(PlayerManager.FILE_NAME), out Tessella.Player? saved, out _));
         Assert.Equal(pointsAfterEachPress[^1], saved!.m_hintPoints);
+    }
+
+    [Fact]
+    public void The_captions_under_the_huds_buttons_keep_apart_so_a_long_one_shrinks_instead_of_touching_its_neighbour()
+    {
+        PlayFlowFixture game = Start();
+        game.StartLevel(1);
+        Transform bottom = game.Hud<Button>("hint").transform.parent!;
+        System.Drawing.RectangleF[] captions = [.. bottom.GetComponentsInChildren<Text>()
+            .Where(text => text.name == "Label")
+            .Select(text => WorldRect((RectTransform)text.transform))];
+
+        Assert.Equal(2, captions.Length);
+        Assert.False(captions[0].IntersectsWith(captions[1]), $"{captions[0]} meets {captions[1]}");
+    }
+
+    private static System.Drawing.RectangleF WorldRect(RectTransform rect)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return System.Drawing.RectangleF.FromLTRB(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
     }
 
     [Fact]

@@ -100,6 +100,25 @@ public sealed class KeyboardScreensTests : LobbyFixture
         Assert.True(Focused!.transform.IsChildOf(Lobby.transform.Find("TopBar")!));
     }
 
+    [Theory]
+    [InlineData(0, "Settings", 1)]
+    [InlineData(0, "Shop", 1)]
+    [InlineData(120, "Settings", 121)]
+    public void Down_from_the_top_bar_enters_the_level_list_at_the_level_to_look_at_even_scrolled_away(int lastLevel, string button, int entered)
+    {
+        EnterLobby(lastLevel);
+        Press(World, KeyCode.Home);
+        Transform bar = Lobby.transform.Find("TopBar")!;
+        Transform pressed = button == "Shop" ? bar.Find("Shop")!.Find("Button")! : bar.Find(button)!;
+        Assert.True(pressed.GetComponent<Tessella.Runtime.UI.Widgets.Button>()!.Select());
+
+        Press(World, KeyCode.DownArrow);
+        Scene.Run(0.5f);
+
+        Assert.Equal(entered, FocusedLevel);
+        Assert.True(FocusedInView());
+    }
+
     [Fact]
     public void A_held_d_pad_walks_down_the_levels_and_the_stick_moves_along_a_line()
     {

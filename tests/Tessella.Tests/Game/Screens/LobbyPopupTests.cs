@@ -1,8 +1,11 @@
+using RectangleF = System.Drawing.RectangleF;
+using System.Numerics;
 using Corvel;
 using Corvel.Table;
 using Corvel.UI;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Events;
+using Tessella.Runtime.Platform;
 using Tessella.Runtime.Storage;
 using Tessella.Runtime.UI;
 using Tessella.Runtime.UI.Widgets;
@@ -92,6 +95,51 @@ public sealed class LobbyPopupTests : LobbyFixture
             Scene.Run(0.5f);
             Assert.InRange(Distance(before.Button, DrawnButton(toggle)), 0f, 0.1f);
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_settings_panel_holds_every_drawn_part_within_the_screen_with_or_without_every_link(bool everyLink)
+    {
+        EnterLobby(5);
+        if (everyLink)
+        {
+            Device.Country = "DE";
+            Configure configure = Configure.Instance!;
+            (configure.m_fanPageUrl, configure.m_androidMarketUrl, configure.m_iosMarketUrl, configure.m_privacyPolocyUrl) =
+                ("https://example.org/fan", "https://example.org/store", "https://example.org/store", "https://example.org/privacy");
+        }
+
+        Tap(Lobby.transform.Find("TopBar")!.Find("Settings")!);
+        Scene.Run(1f);
+        Transform content = UI.Find<UISetting>(UISetting.LAYER_NAME)!.transform.Find("Content")!;
+        Assert.Equal(everyLink ? 7 : 3, content.Find("Buttons")!.GetComponentsInChildren<Button>().Length);
+        RectangleF panel = WorldRect((RectTransform)content.Find("Panel")!);
+        RectangleF screen = WorldRect((RectTransform)Lobby.transform);
+        Assert.True(screen.Contains(panel), $"the panel {panel} leaves the screen {screen}");
+
+        var drawn = new Tessella.Runtime.Rendering.DrawList();
+        new Tessella.Runtime.Rendering.UIRenderer().Collect(drawn);
+        Tessella.Runtime.Rendering.DrawCommand[] parts = [.. drawn.Commands.ToArray()
+            .Where(c => c.Graphic.transform.IsChildOf(content) && !c.Graphic.transform.IsChildOf(content.Find("Close")!))];
+        Assert.Contains(parts, c => c.Graphic.name == "Version");
+        Assert.All(parts, part =>
+        {
+            RectangleF rect = WorldRect((RectTransform)part.Graphic.transform);
+            Assert.True(panel.Contains(rect), $"{part.Graphic.name} {rect} leaves the panel {panel}");
+        });
+
+        RectangleF[] rows = [.. parts.Where(c => c.Graphic.transform.parent == content.Find("Buttons") || c.Graphic.name == "Version")
+            .Select(c => WorldRect((RectTransform)c.Graphic.transform))];
+        Assert.All(rows, row => Assert.Single(rows, other => other.IntersectsWith(row)));
+    }
+
+    private static RectangleF WorldRect(RectTransform rect)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        return RectangleF.FromLTRB(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
     }
 
     private static float Distance(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);

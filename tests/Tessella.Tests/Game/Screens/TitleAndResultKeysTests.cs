@@ -7,7 +7,7 @@ namespace Tessella.Tests.Game.Screens;
 
 /// <summary>
 /// The title and the level result by keyboard and controller: Return starts the game once; on the result Return (A)
-/// goes on and R replays, both only once the show has ended.
+/// goes on and R replays, both only once the show has ended; after the tutorial Return plays the first level.
 /// </summary>
 public sealed class TitleAndResultKeysTests
 {
@@ -49,6 +49,21 @@ public sealed class TitleAndResultKeysTests
 
         Assert.Equal([broadcast], scene.Events);
         Assert.Empty(scene.UI.PopupStack);
+    }
+
+    [Fact]
+    public void Return_after_the_tutorials_show_plays_the_first_level_not_home()
+    {
+        using var scene = new ScreenScene(prepare: () => PlayerManager.Load());
+        scene.UI.Open(UITutorialResult.LAYER_NAME);
+        scene.Scene.Run(2f);
+        Assert.Equal("play", Focused?.name);
+
+        Press(scene.Scene.World, KeyCode.Return);
+        scene.Scene.Run(1f);
+
+        Assert.True(scene.SwitchedTo(PlaySubscene.NAME));
+        Assert.False(scene.SwitchedTo(LobbySubscene.NAME));
     }
 
     [Fact]

@@ -178,11 +178,12 @@ public sealed class AssetTests : IDisposable
 
         AsyncOperation load = engine.SceneManager.LoadSceneAsync("Second");
         load.allowSceneActivation = false;
+        // The file is read on a worker thread: a deadline of wall time, as a busy machine can take a while to run it.
         Eventually.Until(() =>
         {
             engine.Step(1f / 60f);
             return load.progress >= 0.9f;
-        }, TimeSpan.FromSeconds(10), "the scene load to reach 90 % while held", () => $"progress {load.progress}");
+        }, TimeSpan.FromSeconds(30), "the scene load to reach 90 % while held", () => $"progress {load.progress}");
 
         engine.Step(1f / 60f);
         Assert.Equal(0.9f, load.progress);

@@ -79,4 +79,10 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => State.KeyDown(key);
 
     public static bool GetKeyUp(KeyCode key) => State.KeyUp(key);
+
+    /// <summary>Whether either Shift key is held (a controller's left shoulder holds LeftShift too).</summary>
+    public static bool shiftHeld => GetKey(KeyCode.LeftShift) || GetKey(KeyCode.RightShift);
+
+    /// <summary>Whether either Ctrl key is held.</summary>
+    public static bool controlHeld => GetKey(KeyCode.LeftControl) || GetKey(KeyCode.RightControl);
 }

@@ -123,8 +123,7 @@ public sealed class KeyboardNavigation
 
         if (Input.GetKeyDown(KeyCode.Tab))
         {
-            bool backwards = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
-            StepInReadingOrder(scope, forward: !backwards);
+            StepInReadingOrder(scope, forward: !Input.shiftHeld);
         }
         else if (PressedMove() is { } move)
         {

@@ -43,8 +43,8 @@ public sealed partial class PlayBoard
         }
 
         ForgetKeyboardPieceTakenElsewhere();
-        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
-        bool control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+        bool shift = Input.shiftHeld;
+        bool control = Input.controlHeld;
         if (Input.GetKeyDown(KeyCode.Tab))
         {
             SelectNext(shift ? -1 : 1);

@@ -123,7 +123,6 @@ public sealed partial class PlayBoard
         OrderAsTheTray();
         m_session = new PuzzleSession(PuzzleBoard.Of(levelData.Model));
         m_completionAnnounced = false;
-        MaxBlock = m_session.Board.PieceCount;
     }
 
     private Piece? RegisterPiece(Transform parent, PieceElement element)

@@ -33,8 +33,8 @@ public sealed partial class PlayBoard : Board
     private PuzzleSession? m_session;
     private bool m_completionAnnounced;
 
-    /// <summary>The number of the level's pieces, decoys included.</summary>
-    public int MaxBlock { get; private set; }
+    /// <summary>The number of the level's pieces, decoys included; none before a level is loaded.</summary>
+    public int MaxBlock => m_session?.Board.PieceCount ?? 0;
 
     /// <summary>The level's pieces minus the drops made so far.</summary>
     public int MovingCount => m_session?.DropsLeft ?? 0;

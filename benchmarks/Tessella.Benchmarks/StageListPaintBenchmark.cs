@@ -64,7 +64,7 @@ public class StageListPaintBenchmark
 
         public int Triangles { get; private set; }
 
-        public void Begin(in CameraView view) => (Draws, Triangles, m_surface) = (0, 0, -1);
+        public void Begin(in CameraView view, Microsoft.Xna.Framework.Rectangle scissor) => (Draws, Triangles, m_surface) = (0, 0, -1);
 
         public void AddTriangle(int surface, in VertexPositionColorTexture a, in VertexPositionColorTexture b, in VertexPositionColorTexture c)
         {

@@ -17,6 +17,7 @@ internal sealed class CommandLine
 
     private const string HELP = "--help";
     private const string VERSION = "--version";
+    private const string FULL_REPAINT = "--full-repaint";
 
     /// <param name="Value">The name of the option's value in the help, or null for a switch.</param>
     private sealed record Option(string Name, string? Value, string Meaning, Action<CommandLine, string> Apply, string? Alias = null);
@@ -28,6 +29,10 @@ internal sealed class CommandLine
         new(FrameStatisticsDisplay.ARGUMENT, null,
             $"show the frame rate and the work per frame, and log their percentiles at exit (also {FrameStatisticsDisplay.VARIABLE}=1)",
             (line, _) => line.Stats = true),
+        new(FULL_REPAINT, null, "paint every frame whole instead of only what changed",
+            (line, _) => line.Painting = line.Painting with { FullRepaint = true }),
+        new(DamageCheck.ARGUMENT, null, "compare every painted frame with a whole repaint and log the frames that differ (slow)",
+            (line, _) => line.Painting = line.Painting with { CheckDamage = true }),
         new(TimerNotificationScheduler.NOTIFY_ARGUMENT, "ID",
             "post the desktop notification of reminder ID and end, without a window (what a reminder's timer runs)",
             (line, id) => line.NotifyId = id),
@@ -55,6 +60,8 @@ internal sealed class CommandLine
     public bool Debug { get; private set; }
 
     public bool Stats { get; private set; }
+
+    public PaintingMode Painting { get; private set; }
 
     /// <summary>The reminder to deliver instead of starting the game, or null.</summary>
     public string? NotifyId { get; private set; }

@@ -13,7 +13,7 @@ namespace Tessella.Desktop;
 /// <summary>
 /// The desktop window around the engine, the window's side of the <see cref="FrameProtocol"/>: each update runs the
 /// frame up to the paint decision (input from the pointer and keys, the engine's frame, then painting or resting);
-/// each draw paints the draw list into the letterboxed view and fulfils captures. F11 and Alt+Enter switch full
+/// each draw repaints what changed into the kept picture (<see cref="KeptFrame"/>), presents it into the letterboxed view and fulfils captures. F11 and Alt+Enter switch full
 /// screen; the game's keys (Escape is the back key) and the first game controller go to the engine's input queue. The window closes when the game
 /// asks to quit, the window is closed, a closing signal arrives or a timed screenshot run is over; the game hears of
 /// it first (<see cref="Engine.ApplicationQuitting"/>).
@@ -28,6 +28,7 @@ internal sealed class TessellaGame : Game, IFrameHost
     private readonly ScreenshotRequest? m_screenshot;
     private readonly FrameStatisticsDisplay? m_statistics;
     private readonly CloseSignals m_closeSignals;
+    private readonly PaintingMode m_painting;
     private readonly ScreenRoute? m_route = ScreenRoute.FromEnvironment();
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private readonly FramePacing m_pacing = new();
@@ -47,6 +48,8 @@ internal sealed class TessellaGame : Game, IFrameHost
     private TextAtlasCache? m_texts;
     private QuadBatcher? m_batcher;
     private DrawListPainter? m_painter;
+    private KeptFrame? m_kept;
+    private DamageCheck? m_damageCheck;
     private FullScreen? m_fullScreen;
     private PointerInput? m_pointer;
     private KeyPresses? m_keys;
@@ -59,8 +62,9 @@ internal sealed class TessellaGame : Game, IFrameHost
 
     /// <param name="start">The engine's start, begun with <paramref name="capture"/> as the screen capture.</param>
     /// <param name="closeSignals">The signals that close the game as its window's close does.</param>
-    public TessellaGame(EngineStart start, DesktopScreenCapture capture, ScreenshotRequest? screenshot, FrameStatisticsDisplay? statistics, CloseSignals closeSignals)
+    public TessellaGame(EngineStart start, DesktopScreenCapture capture, ScreenshotRequest? screenshot, FrameStatisticsDisplay? statistics, PaintingMode painting, CloseSignals closeSignals)
     {
+        m_painting = painting;
         m_start = start;
         m_capture = capture;
         m_screenshot = screenshot;
@@ -101,6 +105,8 @@ internal sealed class TessellaGame : Game, IFrameHost
         (m_fonts, m_shaper) = (started.Fonts, started.Shaper);
         m_texts = new TextAtlasCache(atlas, started.Layouter);
         m_painter = new DrawListPainter(m_batcher, m_textures, m_texts);
+        m_kept = new KeptFrame(GraphicsDevice, m_painter) { FullRepaint = m_painting.FullRepaint };
+        m_damageCheck = m_painting.CheckDamage ? new DamageCheck(GraphicsDevice, m_painter) : null;
         UpdateLetterbox();
         m_statistics?.Show();
         m_pacing.Apply(this, m_graphics, fixedStep: false);
@@ -170,11 +176,14 @@ internal sealed class TessellaGame : Game, IFrameHost
         }
 
         m_statistics?.LogSummary();
+        m_damageCheck?.LogSummary();
         base.OnExiting(sender, args);
     }
 
     protected override void UnloadContent()
     {
+        m_kept?.Dispose();
+        m_damageCheck?.Dispose();
         m_surfaces?.Dispose();
         m_batcher?.Dispose();
         m_shaper?.Dispose();
@@ -206,9 +215,11 @@ internal sealed class TessellaGame : Game, IFrameHost
     {
         Camera? camera = Camera.main;
         Rectangle view = m_letterbox.View;
-        GraphicsDevice.Viewport = new Viewport(view);
         m_uiRenderer.Collect(m_drawList);
-        m_painter!.Paint(m_drawList, CameraView.For(camera, view), camera?.backgroundColor ?? Tessella.Runtime.Core.Color.black);
+        m_kept!.Paint(m_drawList, camera, view.Size);
+        m_damageCheck?.Compare(m_kept, m_drawList, camera);
+        GraphicsDevice.Viewport = new Viewport(0, 0, BackBufferSize.X, BackBufferSize.Y);
+        m_kept.Present(view);
         m_capture.Fulfil(GraphicsDevice, view);
         m_painted.Painted(view, BackBufferSize);
     }
@@ -241,7 +252,7 @@ internal sealed class TessellaGame : Game, IFrameHost
     {
         Rectangle view = m_letterbox.View;
         GraphicsDevice.Viewport = new Viewport(view);
-        m_batcher!.Begin(CameraView.For(null, view));
+        m_batcher!.Begin(CameraView.For(null, view), view);
         m_batcher.AddTriangle(m_textures!.White.Surface, default, default, default);
         m_batcher.End();
     }

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Tessella.Runtime.Core;
 using Tessella.Runtime.UI;
 
 namespace Tessella.Desktop;
@@ -26,6 +27,27 @@ internal readonly record struct CameraView(float CentreX, float CentreY, float V
 
     /// <summary>Screen pixels per world unit.</summary>
     public float PixelsPerUnit => View.Height / ViewHeight;
+
+    /// <summary>The pixels of the view (y down from its top) that <paramref name="world"/> touches, and one more on every side.</summary>
+    public Rectangle PixelsOf(Rect world)
+    {
+        float scale = PixelsPerUnit;
+        float left = View.Left + MathF.Floor((world.x - Left) * scale) - 1f;
+        float right = View.Left + MathF.Ceiling((world.xMax - Left) * scale) + 1f;
+        float top = View.Top + MathF.Floor((Bottom + ViewHeight - world.yMax) * scale) - 1f;
+        float bottom = View.Top + MathF.Ceiling((Bottom + ViewHeight - world.y) * scale) + 1f;
+        float x = Math.Clamp(left, View.Left, View.Right);
+        float y = Math.Clamp(top, View.Top, View.Bottom);
+        return new Rectangle((int)x, (int)y, (int)(Math.Clamp(right, View.Left, View.Right) - x), (int)(Math.Clamp(bottom, View.Top, View.Bottom) - y));
+    }
+
+    /// <summary>The world rectangle that the view's <paramref name="pixels"/> (y down from its top) show.</summary>
+    public Rect WorldOf(Rectangle pixels)
+    {
+        float unit = 1f / PixelsPerUnit;
+        float top = Bottom + ViewHeight - ((pixels.Top - View.Top) * unit);
+        return new Rect(Left + ((pixels.Left - View.Left) * unit), top - (pixels.Height * unit), pixels.Width * unit, pixels.Height * unit);
+    }
 
     public Matrix WorldToClip => Matrix.CreateOrthographicOffCenter(Left, Left + ViewWidth, Bottom, Bottom + ViewHeight, -1f, 1f);
 }

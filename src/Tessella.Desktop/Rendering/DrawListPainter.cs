@@ -3,6 +3,7 @@ using Tessella.Runtime.Assets;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Tessella.Desktop;
 
@@ -10,7 +11,8 @@ namespace Tessella.Desktop;
 /// Draws the frame's draw commands through the camera view: images as their geometry in their sprite's
 /// atlas region (a white pixel without a sprite), texts as images rasterised at the size they take on screen,
 /// particles as squares of their emitter's sprite (as wide as the sprite's aspect asks). Clipped commands are
-/// cut to their clip rectangle on the way, so masks cost no change of state.
+/// cut to their clip rectangle on the way, so masks cost no change of state. A part of the view can be painted alone
+/// (a frame's damage), leaving out the commands that lie wholly outside it.
 /// </summary>
 internal sealed class DrawListPainter
 {
@@ -30,11 +32,30 @@ internal sealed class DrawListPainter
     /// <summary>Fills the view with <paramref name="background"/>, then draws the commands in order.</summary>
     public void Paint(DrawList list, in CameraView view, Color background)
     {
-        m_batcher.Begin(view);
+        Paint(list, view, background, view.View, []);
+        EndFrame();
+    }
+
+    /// <summary>
+    /// Paints the view's <paramref name="area"/> (pixels, y down) alone: the background, then in order the commands
+    /// whose <paramref name="bounds"/> (one per command, world space; none to draw every command) meet it. A frame may
+    /// paint several areas; <see cref="EndFrame"/> ends it.
+    /// </summary>
+    public void Paint(DrawList list, in CameraView view, Color background, Rectangle area, ReadOnlySpan<Rect> bounds)
+    {
+        m_batcher.Begin(view, area);
         m_sink.SetClip(false, default);
         PaintBackground(view, background);
-        foreach (ref readonly DrawCommand command in list.Commands)
+        Rect world = view.WorldOf(area);
+        ReadOnlySpan<DrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Length; i++)
         {
+            ref readonly DrawCommand command = ref commands[i];
+            if (!bounds.IsEmpty && !DrawBounds.Overlap(bounds[i], world))
+            {
+                continue;
+            }
+
             m_sink.SetClip(command.HasClip, command.Clip);
             switch (command.Graphic)
             {
@@ -51,8 +72,10 @@ internal sealed class DrawListPainter
         }
 
         m_batcher.End();
-        m_texts.EndFrame();
     }
+
+    /// <summary>Ends a frame's painting: texts with a surface of their own that it did not draw are released.</summary>
+    public void EndFrame() => m_texts.EndFrame();
 
     /// <summary>Text sizes are rounded so that small changes of scale reuse a texture.</summary>
     public static float QuantizePixelSize(float size) => size <= 48f ? MathF.Round(size * 2f) / 2f : MathF.Round(size);
@@ -92,7 +115,7 @@ internal sealed class DrawListPainter
         }
 
         UvBox uv = sprite is null ? UvBox.Whole : UvBox.Of(sprite);
-        float aspect = sprite is null || sprite.rect.height <= 0f ? 1f : sprite.rect.width / sprite.rect.height;
+        float aspect = emitter.QuadAspect;
         foreach (ref readonly Particle particle in emitter.Particles)
         {
             float half = emitter.SizeOf(particle) * 0.5f;

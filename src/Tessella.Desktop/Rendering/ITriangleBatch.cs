@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Tessella.Desktop;
@@ -5,7 +6,8 @@ namespace Tessella.Desktop;
 /// <summary>Takes a frame's world-space triangles in drawing order, each from one atlas surface.</summary>
 internal interface ITriangleBatch
 {
-    void Begin(in CameraView view);
+    /// <summary>Starts a batch through <paramref name="view"/>'s projection, drawing only within <paramref name="scissor"/> (pixels).</summary>
+    void Begin(in CameraView view, Rectangle scissor);
 
     void AddTriangle(int surface, in VertexPositionColorTexture a, in VertexPositionColorTexture b, in VertexPositionColorTexture c);
 

@@ -5,7 +5,7 @@ namespace Tessella.Desktop;
 
 /// <summary>
 /// Collects textured, coloured triangles in world space and draws them with premultiplied alpha blending through
-/// one orthographic projection, scissored to the view. A draw call ends only on a change of surface or when the
+/// one orthographic projection, scissored to the view or a part of it. A draw call ends only on a change of surface or when the
 /// buffer is full, so drawing order is kept; clipping to masks happened before, on the triangles themselves.
 /// </summary>
 internal sealed class QuadBatcher : ITriangleBatch, IDisposable
@@ -29,12 +29,12 @@ internal sealed class QuadBatcher : ITriangleBatch, IDisposable
         m_effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
 
-    public void Begin(in CameraView view)
+    public void Begin(in CameraView view, Rectangle scissor)
     {
         m_effect.World = Matrix.Identity;
         m_effect.View = Matrix.Identity;
         m_effect.Projection = view.WorldToClip;
-        m_scissor = view.View;
+        m_scissor = scissor;
         m_surface = NO_SURFACE;
         m_count = 0;
     }

@@ -32,7 +32,7 @@ public sealed class ChangeRecord
     {
         if (Live(component) is { } record)
         {
-            record.PictureVersion++;
+            record.Stamp(component);
         }
     }
 
@@ -42,6 +42,7 @@ public sealed class ChangeRecord
         if (Live(component) is { } record)
         {
             record.MarkLayout(component.transform);
+            component.PictureStamp = record.PictureVersion;
         }
     }
 
@@ -50,7 +51,7 @@ public sealed class ChangeRecord
     {
         if (Live(component) is { } record)
         {
-            record.PictureVersion++;
+            record.Stamp(component);
             record.PlacementVersion++;
             record.TargetsVersion++;
         }
@@ -61,7 +62,7 @@ public sealed class ChangeRecord
     {
         if (Live(component) is { } record)
         {
-            record.PictureVersion++;
+            record.Stamp(component);
             record.TargetsVersion++;
         }
     }
@@ -74,6 +75,7 @@ public sealed class ChangeRecord
             record.PlacementVersion++;
             record.TargetsVersion++;
             record.MarkLayout(behaviour.transform);
+            behaviour.PictureStamp = record.PictureVersion;
         }
     }
 
@@ -102,6 +104,9 @@ public sealed class ChangeRecord
 
     private static ChangeRecord? Live(Component component) =>
         component.IsAttached && !component.gameObject.IsTemplate ? Existing : null;
+
+    /// <summary>Advances the picture and marks <paramref name="component"/> as changed in it (what a frame's damage compares).</summary>
+    private void Stamp(Component component) => component.PictureStamp = ++PictureVersion;
 
     private void MarkLayout(Transform changed)
     {

@@ -17,6 +17,9 @@ public abstract class Component : EngineObject
 
     internal bool IsAttached => m_gameObject is not null;
 
+    /// <summary>The engine's picture version when this component last changed something that is drawn.</summary>
+    internal long PictureStamp { get; set; }
+
     internal void Attach(GameObject owner) => m_gameObject = owner;
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

@@ -16,9 +16,6 @@ namespace Tessella.Runtime.Rendering;
 /// </summary>
 public sealed class UIRenderer
 {
-    /// <summary>Half the width of a rectangle without horizontal limit (finite, so that its edges add up).</summary>
-    private const float UNBOUNDED = 1e30f;
-
     private Canvas[] m_canvases = new Canvas[16];
     private int m_canvasCount;
     private readonly List<ParticleEmitter> m_worldEmitters = new(8);
@@ -205,7 +202,7 @@ public sealed class UIRenderer
 
         Matrix4x4 localToWorld = transform.localToWorldMatrix;
         Rect localRect = transform is RectTransform rectTransform ? rectTransform.rect : default;
-        if (state.HasClip && graphic is not ParticleEmitter && !Overlaps(DrawBounds(graphic, localRect, localToWorld), state.Clip))
+        if (state.HasClip && graphic is not ParticleEmitter && !DrawBounds.Overlap(DrawBounds.OfGraphic(graphic, localRect, localToWorld), state.Clip))
         {
             return;
         }
@@ -219,36 +216,6 @@ public sealed class UIRenderer
             HasClip = state.HasClip,
             Clip = state.Clip,
         });
-    }
-
-    /// <summary>
-    /// The world rectangle a graphic may paint: its own rectangle, for a text widened by its font size (glyphs
-    /// reach past the line box) and, when it runs on past its width, without horizontal limit.
-    /// </summary>
-    private static Rect DrawBounds(Graphic graphic, Rect local, in Matrix4x4 localToWorld)
-    {
-        if (graphic is not Text text)
-        {
-            return WorldBounds(local, localToWorld);
-        }
-
-        float pad = MathF.Max(0f, text.fontSize);
-        Rect bounds = WorldBounds(new Rect(local.x - pad, local.y - pad, local.width + (2f * pad), local.height + (2f * pad)), localToWorld);
-        return text.overflow == TextOverflow.Overflow ? bounds with { x = -UNBOUNDED, width = 2f * UNBOUNDED } : bounds;
-    }
-
-    /// <summary>Whether two rectangles share some area (touching edges do not count).</summary>
-    private static bool Overlaps(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
-
-    private static Rect WorldBounds(Rect local, in Matrix4x4 m)
-    {
-        Vector2 a = Vector2.Transform(new Vector2(local.x, local.y), m);
-        Vector2 b = Vector2.Transform(new Vector2(local.xMax, local.y), m);
-        Vector2 c = Vector2.Transform(new Vector2(local.x, local.yMax), m);
-        Vector2 d = Vector2.Transform(new Vector2(local.xMax, local.yMax), m);
-        Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     /// <summary>The opacity and clipping that enclosing groups and masks impose on an element.</summary>
@@ -293,17 +260,8 @@ public sealed class UIRenderer
                 return this;
             }
 
-            Rect bounds = WorldBounds(rectTransform.rect, rectTransform.localToWorldMatrix);
-            return this with { HasClip = true, Clip = HasClip ? Intersect(Clip, bounds) : bounds };
-        }
-
-        private static Rect Intersect(Rect x, Rect y)
-        {
-            float left = MathF.Max(x.x, y.x);
-            float bottom = MathF.Max(x.y, y.y);
-            float right = MathF.Min(x.xMax, y.xMax);
-            float top = MathF.Min(x.yMax, y.yMax);
-            return new Rect(left, bottom, MathF.Max(0f, right - left), MathF.Max(0f, top - bottom));
+            Rect bounds = DrawBounds.World(rectTransform.rect, rectTransform.localToWorldMatrix);
+            return this with { HasClip = true, Clip = HasClip ? DrawBounds.Intersect(Clip, bounds) : bounds };
         }
     }
 }

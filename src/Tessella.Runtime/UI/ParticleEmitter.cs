@@ -211,6 +211,9 @@ public sealed class ParticleEmitter : Graphic
         }
     }
 
+    /// <summary>Width over height of a particle's square: the sprite's aspect, 1 without a sprite.</summary>
+    public float QuadAspect => m_sprite is null || m_sprite.rect.height <= 0f ? 1f : m_sprite.rect.width / m_sprite.rect.height;
+
     /// <summary>A particle's size now, in local units.</summary>
     public float SizeOf(in Particle particle) => m_startSize + ((m_endSize - m_startSize) * particle.Life);
 

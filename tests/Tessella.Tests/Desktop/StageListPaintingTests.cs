@@ -70,7 +70,7 @@ public sealed class StageListPaintingTests : IDisposable
 
         public List<System.Numerics.Vector2> Corners { get; } = [];
 
-        public void Begin(in CameraView view)
+        public void Begin(in CameraView view, Microsoft.Xna.Framework.Rectangle scissor)
         {
             Draws = 0;
             m_surface = -1;

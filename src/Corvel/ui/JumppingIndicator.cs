@@ -1,15 +1,20 @@
 using System.Numerics;
 using Tessella.Runtime.Core;
+using Tessella.Runtime.PlayerInput;
 
 namespace Corvel.UI;
 
 /// <summary>
 /// An idle hop that draws the eye: while active, every 3 s of game time the object jumps 10 units up and
-/// back in 0.5 s, then 5 units in 0.3 s, and lands where it started.
+/// back in 0.5 s, then 5 units in 0.3 s, and lands where it started. After <see cref="REST_AFTER_SECONDS"/> without
+/// input nobody is watching: it lands and waits, and the screen can rest; the next input starts it again.
 /// </summary>
 public sealed class JumppingIndicator : Behaviour
 {
     public const float INTERVAL_SECONDS = 3f;
+
+    /// <summary>Seconds without input after which no new hop starts.</summary>
+    public const float REST_AFTER_SECONDS = 30f;
 
     private static readonly (float Height, float Seconds)[] HOPS = [(10f, 0.5f), (5f, 0.3f)];
 
@@ -54,7 +59,7 @@ public sealed class JumppingIndicator : Behaviour
             AdvanceHop(Time.deltaTime);
         }
 
-        if (m_isActiveNow && Time.time - m_latestJumingTime >= INTERVAL_SECONDS)
+        if (m_isActiveNow && Time.time - m_latestJumingTime >= INTERVAL_SECONDS && Input.secondsSinceInput < REST_AFTER_SECONDS)
         {
             PlayHop();
             m_latestJumingTime = Time.time;

@@ -81,6 +81,9 @@ public static class Input
     public static bool GetKeyUp(KeyCode key) => State.KeyUp(key);
 
     /// <summary>Whether either Shift key is held (a controller's left shoulder holds LeftShift too).</summary>
+    /// <summary>Unscaled seconds since the player last gave any input (pointer, wheel, key or controller), or since the start.</summary>
+    public static float secondsSinceInput => Time.unscaledTime - State.LastInputTime;
+
     public static bool shiftHeld => GetKey(KeyCode.LeftShift) || GetKey(KeyCode.RightShift);
 
     /// <summary>Whether either Ctrl key is held.</summary>

@@ -34,6 +34,9 @@ internal sealed class InputState
 
     public bool PointerUpThisFrame { get; private set; }
 
+    /// <summary>The unscaled time of the last frame that took any input (0 before the first).</summary>
+    public float LastInputTime { get; private set; }
+
     /// <summary>The events that took effect this frame, in arrival order.</summary>
     public IReadOnlyList<InputEvent> FrameEvents => m_frameEvents;
 
@@ -64,6 +67,11 @@ internal sealed class InputState
         {
             Apply(m_queue[i]);
             m_frameEvents.Add(m_queue[i]);
+        }
+
+        if (m_queue.Count > 0)
+        {
+            LastInputTime = Time.unscaledTime;
         }
 
         m_queue.Clear();

@@ -1,5 +1,5 @@
 using Microsoft.Xna.Framework;
-using Tessella.Runtime.Rendering;
+using Tessella.Runtime.Core;
 
 namespace Tessella.Desktop;
 
@@ -23,20 +23,20 @@ internal sealed class DamageArea
 
     public IReadOnlyList<Rectangle> Rectangles => m_rectangles;
 
-    /// <summary>The rectangles of <paramref name="damage"/> in <paramref name="view"/>, a view at the frame's origin.</summary>
-    public void Collect(FrameDamage damage, in CameraView view)
+    /// <summary>The rectangles of the world <paramref name="regions"/> (or all, when <paramref name="whole"/>) in <paramref name="view"/>.</summary>
+    public void Collect(bool whole, IReadOnlyList<Rect> regions, in CameraView view)
     {
         m_rectangles.Clear();
         Rectangle frame = view.View;
-        if (damage.Whole)
+        if (whole)
         {
             m_rectangles.Add(frame);
             return;
         }
 
-        for (int i = 0; i < damage.Regions.Count; i++)
+        for (int i = 0; i < regions.Count; i++)
         {
-            Rectangle pixels = Rectangle.Intersect(view.PixelsOf(damage.Regions[i]), frame);
+            Rectangle pixels = Rectangle.Intersect(view.PixelsOf(regions[i]), frame);
             if (pixels.Width > 0 && pixels.Height > 0)
             {
                 Add(pixels);

@@ -52,7 +52,7 @@ internal sealed class KeptFrame : IDisposable
         Tessella.Runtime.Core.Color background = camera?.backgroundColor ?? Tessella.Runtime.Core.Color.black;
         bool whole = FullRepaint || renewed || m_reset || view != m_paintedView || background != m_paintedBackground;
         m_damage.Compare(list, whole);
-        m_area.Collect(m_damage, view);
+        m_area.Collect(m_damage.Whole, m_damage.Regions, view);
         (m_paintedView, m_paintedBackground, m_reset) = (view, background, false);
         if (m_area.Rectangles.Count == 0)
         {

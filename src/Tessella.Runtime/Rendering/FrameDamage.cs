@@ -69,8 +69,11 @@ public sealed class FrameDamage
             ref readonly Entry previous = ref m_previous[before];
             if (before < latestMatch || !previous.SameAs(entry))
             {
-                Damage(previous.Bounds);
                 Damage(entry.Bounds);
+                if (previous.Bounds != entry.Bounds)
+                {
+                    Damage(previous.Bounds);
+                }
             }
 
             latestMatch = Math.Max(latestMatch, before);

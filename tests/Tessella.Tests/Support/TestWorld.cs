@@ -100,12 +100,16 @@ public sealed class TestWorld : IDisposable
     /// <summary>Opens a scene now, as a host opens its first scene; false (and logged) when it cannot be opened.</summary>
     public bool Open(string scene) => Engine.SceneManager.OpenNow(scene);
 
+    /// <summary>Runs after every frame these methods run (a witness that checks each frame).</summary>
+    public Action? AfterFrame { get; set; }
+
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++)
         {
             m_host.Step();
             m_frames++;
+            AfterFrame?.Invoke();
         }
     }
 

@@ -5,11 +5,13 @@ using Tessella.Runtime.Assets;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Platform;
 using Tessella.Runtime.Platform.Services;
+using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.Rendering;
 using Tessella.Runtime.UI;
 using Tessella.Runtime.UI.Widgets;
 using Tessella.Tests.Support.Services;
 using Tessella.Tests.Runtime.UI;
+using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Framework.UI;
 
@@ -220,6 +222,26 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(10f, heights.Skip(60 * 3).Take(30).Max(), 0.1f);
         Assert.Equal(5f, heights.Skip((60 * 3) + 30).Take(18).Max(), 0.1f);
         Assert.Equal(rest, rect.localPosition);
+    }
+
+    [Fact]
+    public void An_indicator_nobody_has_touched_for_thirty_seconds_lands_and_waits_and_the_next_input_starts_it_again()
+    {
+        RectTransform rect = UiTestScene.AddRect(m_scene.Root, "Hint", Vector2.Zero, new Vector2(20f, 20f));
+        JumppingIndicator indicator = rect.gameObject.AddComponent<JumppingIndicator>();
+        indicator.IsActive = true;
+        Vector3 rest = rect.localPosition;
+        var painted = new PaintedFrames(m_scene.World.Engine);
+        painted.Next((int)(60 * JumppingIndicator.REST_AFTER_SECONDS));
+
+        Assert.True(painted.RestsWithin(60), "the indicator hopped on with nobody there");
+        Assert.DoesNotContain(true, painted.Next(60 * 6));
+        Assert.Equal(rest, rect.localPosition);
+
+        Input.QueueKey(KeyCode.LeftShift);
+        bool[] after = painted.Next(60 * 4);
+
+        Assert.Contains(true, after);
     }
 
     [Fact]

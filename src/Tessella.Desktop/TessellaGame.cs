@@ -76,6 +76,8 @@ internal sealed class TessellaGame : Game, IFrameHost
             PreferredBackBufferHeight = DEFAULT_HEIGHT,
             PreferMultiSampling = false,
         };
+        // The kept picture is drawn while a frame is under way: switching render targets must leave the back buffer as it is.
+        m_graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         Window.Title = GameIdentity.PRODUCT_NAME;
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
@@ -216,10 +218,8 @@ internal sealed class TessellaGame : Game, IFrameHost
         Camera? camera = Camera.main;
         Rectangle view = m_letterbox.View;
         m_uiRenderer.Collect(m_drawList);
-        m_kept!.Paint(m_drawList, camera, view.Size);
+        m_kept!.Draw(m_drawList, camera, view);
         m_damageCheck?.Compare(m_kept, m_drawList, camera);
-        GraphicsDevice.Viewport = new Viewport(0, 0, BackBufferSize.X, BackBufferSize.Y);
-        m_kept.Present(view);
         m_capture.Fulfil(GraphicsDevice, view);
         m_painted.Painted(view, BackBufferSize);
     }

@@ -23,6 +23,9 @@ internal sealed class DamageArea
 
     public IReadOnlyList<Rectangle> Rectangles => m_rectangles;
 
+    /// <summary>Whether the rectangles are the whole of <paramref name="frame"/>.</summary>
+    public bool CoversFrame(Rectangle frame) => m_rectangles.Count == 1 && m_rectangles[0] == frame;
+
     /// <summary>The rectangles of the world <paramref name="regions"/> (or all, when <paramref name="whole"/>) in <paramref name="view"/>.</summary>
     public void Collect(bool whole, IReadOnlyList<Rect> regions, in CameraView view)
     {

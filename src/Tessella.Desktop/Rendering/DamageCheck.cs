@@ -7,8 +7,9 @@ using Tessella.Runtime.UI;
 namespace Tessella.Desktop;
 
 /// <summary>
-/// Proves the kept picture on request (<c>--check-damage</c>): after each painted frame it paints the same frame
-/// whole into a picture of its own, reads both back and compares them pixel for pixel, logs the first frames that
+/// Proves painting by damage on request (<c>--check-damage</c>): after each frame painted through the kept picture it
+/// paints the same frame whole into a picture of its own, reads both back and compares them pixel for pixel (a frame
+/// painted whole and directly is a whole repaint already, and is only counted), logs the first frames that
 /// differ (where, and what the repainted rectangles were) and, at exit, how many frames were compared and differed.
 /// Slow: every frame is painted twice and read back.
 /// </summary>
@@ -26,6 +27,7 @@ internal sealed class DamageCheck : IDisposable
     private uint[] m_repainted = [];
     private int m_frames;
     private int m_differing;
+    private int m_direct;
 
     public DamageCheck(GraphicsDevice device, DrawListPainter painter)
     {
@@ -36,6 +38,12 @@ internal sealed class DamageCheck : IDisposable
     /// <summary>Compares <paramref name="kept"/>'s picture with <paramref name="list"/> painted whole.</summary>
     public void Compare(KeptFrame kept, DrawList list, Camera? camera)
     {
+        if (kept.PaintedDirectly)
+        {
+            m_direct++;
+            return;
+        }
+
         RenderTarget2D picture = kept.Target;
         var size = new Point(picture.Width, picture.Height);
         if (m_whole is null || m_whole.Width != size.X || m_whole.Height != size.Y)
@@ -74,7 +82,7 @@ internal sealed class DamageCheck : IDisposable
 
     /// <summary>Logs how many frames were compared and how many differed.</summary>
     public void LogSummary() =>
-        EngineLog.Log($"Damage check: {m_frames} painted frames compared with a full repaint, {m_differing} differed.");
+        EngineLog.Log($"Damage check: {m_frames} painted frames compared with a full repaint, {m_differing} differed; {m_direct} painted whole.");
 
     public void Dispose() => m_whole?.Dispose();
 }

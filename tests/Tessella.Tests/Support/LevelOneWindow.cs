@@ -10,6 +10,7 @@ namespace Tessella.Tests.Support;
 internal sealed class LevelOneWindow
 {
     private readonly XTestDriver m_driver;
+    private readonly LevelOnePoints m_points;
     private readonly DesktopSession m_game;
     private readonly IntPtr m_window;
     private readonly (int X, int Y) m_origin;
@@ -18,24 +19,21 @@ internal sealed class LevelOneWindow
 
     public LevelOneWindow(XTestDriver driver, DesktopSession game, IntPtr window, LevelOnePoints points, TimeSpan timeout)
     {
-        (m_driver, m_game, m_window, m_timeout) = (driver, game, window, timeout);
+        (m_driver, m_game, m_window, m_points, m_timeout) = (driver, game, window, points, timeout);
         m_origin = driver.Origin(window);
-        Points = points;
     }
-
-    public LevelOnePoints Points { get; }
 
     /// <summary>Taps the title's start button, then the tutorial's skip button, and waits for level 1 to be played.</summary>
     public void SkipTutorial()
     {
-        Tap(Points.Start);
+        Tap(m_points.Start);
         m_game.Await("[Tutorial] Set state: play", m_timeout, "the tap on the start button");
-        Tap(Points.Skip);
+        Tap(m_points.Skip);
         m_game.Await("[Play] Set state: play", m_timeout, "the tap on skip to start level 1");
     }
 
     /// <summary>Drags piece <paramref name="drop"/> from its press onto its place and lets it go there.</summary>
-    public void Drop(int drop) => Drag(drop, Points.Drops[drop].Over);
+    public void Drop(int drop) => Drag(drop, m_points.Drops[drop].Over);
 
     /// <summary>
     /// Once the tray has settled (the pieces rise into it first, and each dropped piece leaves it), presses piece
@@ -44,8 +42,8 @@ internal sealed class LevelOneWindow
     /// </summary>
     public void Drag(int drop, params (int X, int Y)[] path)
     {
-        m_driver.AwaitStill(m_game, m_window, m_timeout, Points.Tray).Dispose();
-        m_driver.Drag([OnScreen(Points.Drops[drop].Press), .. path.Select(OnScreen)]);
+        m_driver.AwaitStill(m_game, m_window, m_timeout, m_points.Tray).Dispose();
+        m_driver.Drag([OnScreen(m_points.Drops[drop].Press), .. path.Select(OnScreen)]);
         int begun = ++m_drags;
         m_game.Await(() => BeganDrags() >= begun, m_timeout, $"drag {begun} to lift its piece");
     }
@@ -54,7 +52,7 @@ internal sealed class LevelOneWindow
     public SKBitmap AwaitResult()
     {
         m_game.Await("[Play] Set state: wait", m_timeout, "the drags to clear level 1");
-        return m_driver.AwaitPicture(m_game, m_window, picture => IsGold(picture.GetPixel(Points.MiddleStar.X, Points.MiddleStar.Y)),
+        return m_driver.AwaitPicture(m_game, m_window, picture => IsGold(picture.GetPixel(m_points.MiddleStar.X, m_points.MiddleStar.Y)),
             "the result screen's middle star in gold", m_timeout);
     }
 

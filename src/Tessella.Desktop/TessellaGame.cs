@@ -103,6 +103,7 @@ internal sealed class TessellaGame : Game, IFrameHost
 
         StartedEngine started = m_start.Join();
         m_frame = new FrameProtocol(Engine.Current, this);
+        Engine.Current.ApplicationQuitting += LogRunSummaries;
         m_icon.Apply(Window);
         (m_fonts, m_shaper) = (started.Fonts, started.Shaper);
         m_texts = new TextAtlasCache(atlas, started.Layouter);
@@ -177,9 +178,17 @@ internal sealed class TessellaGame : Game, IFrameHost
             Engine.Current.NotifyApplicationQuit();
         }
 
+        base.OnExiting(sender, args);
+    }
+
+    /// <summary>
+    /// The run's frame statistics and damage check, logged as the engine hears of the end: also when the window is
+    /// destroyed under the game, which ends the process without <see cref="OnExiting"/>.
+    /// </summary>
+    private void LogRunSummaries()
+    {
         m_statistics?.LogSummary();
         m_damageCheck?.LogSummary();
-        base.OnExiting(sender, args);
     }
 
     protected override void UnloadContent()

@@ -1,6 +1,4 @@
-using System.Text.RegularExpressions;
 using SkiaSharp;
-using Tessella.Runtime.Storage;
 using Tessella.Tests.Support;
 
 namespace Tessella.Tests.Desktop;
@@ -10,14 +8,9 @@ namespace Tessella.Tests.Desktop;
 /// screenshots go to TESSELLA_LOBBY_SCREENSHOTS when it names a folder.
 /// </summary>
 [Trait(TestStage.NAME, TestStage.WINDOW)]
-public sealed partial class LobbyWindowTests : IDisposable
+public sealed class LobbyWindowTests : IDisposable
 {
-    // The lobby's lower left corner is about 380 (red + green + blue), about 150 under a popup's backdrop.
-    private const int DIMMED_BRIGHTNESS = 250;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    // Window pixels over the stage list, away from its cells' edges.
-    private static readonly (int X, int Y) ListLow = (270, 640);
-    private static readonly (int X, int Y) ListHigh = (270, 240);
     private readonly string m_folder = Directory.CreateTempSubdirectory("tessella-lobby-window-").FullName;
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
@@ -35,7 +28,7 @@ public sealed partial class LobbyWindowTests : IDisposable
         using var screen = new PrivateDisplay();
         using XTestDriver? driver = XTestDriver.TryOpen(out string whyNot, screen.Name);
         Skip.If(driver is null, whyNot);
-        SeedPlayer(lastLevel);
+        LobbyWindow.SeedPlayer(m_folder, lastLevel);
         using var game = new DesktopSession(m_folder, screen.For(new Dictionary<string, string> { ["TESSELLA_SHOW"] = route }));
 
         NextRest(game, 0);
@@ -45,11 +38,11 @@ public sealed partial class LobbyWindowTests : IDisposable
         bool popup = route.Contains('/', StringComparison.Ordinal);
         if (popup)
         {
-            driver.AwaitPicture(game, window, IsDimmed, "the popup's backdrop over the lobby", Timeout).Dispose();
+            driver.AwaitPicture(game, window, LobbyWindow.IsDimmed, "the popup's backdrop over the lobby", Timeout).Dispose();
         }
 
         using SKBitmap shown = driver.AwaitStill(game, window, Timeout);
-        Assert.Equal(popup, IsDimmed(shown));
+        Assert.Equal(popup, LobbyWindow.IsDimmed(shown));
         if (Environment.GetEnvironmentVariable("TESSELLA_LOBBY_SCREENSHOTS") is { } keep)
         {
             shown.SaveAsPng(Path.Combine(keep, $"lobby-{lastLevel}-{route.Replace('/', '-')}.png"));
@@ -71,7 +64,7 @@ public sealed partial class LobbyWindowTests : IDisposable
         using var screen = new PrivateDisplay();
         using XTestDriver? driver = XTestDriver.TryOpen(out string whyNot, screen.Name);
         Skip.If(driver is null, whyNot);
-        SeedPlayer(37);
+        LobbyWindow.SeedPlayer(m_folder, 37);
         using var game = new DesktopSession(m_folder, screen.For(new Dictionary<string, string> { ["TESSELLA_SHOW"] = "Lobby" }));
         int start = NextRest(game, 0);
         // Found only now, and only if shown: a window the start-up drops again answers an origin of (0, 0), which sent
@@ -82,9 +75,9 @@ public sealed partial class LobbyWindowTests : IDisposable
         driver.Focus(window);
         (int X, int Y) origin = driver.Origin(window);
 
-        driver.Drag((origin.X + ListLow.X, origin.Y + ListLow.Y), (origin.X + ListHigh.X, origin.Y + ListHigh.Y));
+        driver.Drag((origin.X + LobbyWindow.ListLow.X, origin.Y + LobbyWindow.ListLow.Y), (origin.X + LobbyWindow.ListHigh.X, origin.Y + LobbyWindow.ListHigh.Y));
         int dragged = NextRest(game, 1);
-        driver.Wheel(origin.X + ListLow.X, origin.Y + ListLow.Y, notches: 12);
+        driver.Wheel(origin.X + LobbyWindow.ListLow.X, origin.Y + LobbyWindow.ListLow.Y, notches: 12);
         int wheeled = NextRest(game, 2);
 
         // The player's area first (the row above level 37's), later levels after the drag, earlier ones after the wheel.
@@ -93,38 +86,5 @@ public sealed partial class LobbyWindowTests : IDisposable
         Assert.True(wheeled < dragged, $"the wheel left the list at level {wheeled}:\n{game.Output}");
     }
 
-    /// <summary>Whether the lobby's lower left corner is darkened, as a popup's backdrop darkens it.</summary>
-    private static bool IsDimmed(SKBitmap picture)
-    {
-        SKColor corner = picture.GetPixel(5, picture.Height - 10);
-        return corner.Red + corner.Green + corner.Blue < DIMMED_BRIGHTNESS;
-    }
-
-    /// <summary>Waits for the list's rest line after the <paramref name="seen"/> already read and answers its top level.</summary>
-    private static int NextRest(DesktopSession game, int seen)
-    {
-        game.Await(() => RestLine().Matches(game.Output).Count > seen, Timeout, $"the stage list to come to rest ({seen + 1}. rest line)");
-        return int.Parse(RestLine().Matches(game.Output)[seen].Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    [GeneratedRegex(@"Stage list rests with level (\d+) at the top\.")]
-    private static partial Regex RestLine();
-
-    /// <summary>
-    /// A player who has cleared levels 1 to <paramref name="lastLevel"/> and agreed to the terms (no consent popup over
-    /// the lobby in any locale), in the preferences file the game will open.
-    /// </summary>
-    private void SeedPlayer(int lastLevel)
-    {
-        var player = Tessella.Player.CreateNew();
-        for (int level = 1; level <= lastLevel; level++)
-        {
-            player.m_levelRecords.Add(new Tessella.Level(level, 40f, level % 3));
-        }
-
-        var store = new PreferencesStore(PreferencesLocation.DefaultPath(Path.Combine(m_folder, "config"), m_folder, "tessella"));
-        store.SetString(Tessella.PlayerManager.FILE_NAME, Tessella.PlayerManager.Encode(player));
-        store.SetInt(Corvel.Options.TERMS_KEY, 1);
-        Assert.True(store.Flush());
-    }
+    private static int NextRest(DesktopSession game, int seen) => LobbyWindow.NextRest(game, seen, Timeout);
 }

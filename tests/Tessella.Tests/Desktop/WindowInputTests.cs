@@ -1,11 +1,6 @@
-using System.Numerics;
 using SkiaSharp;
 using Tessella.Desktop;
-using Tessella.Runtime.Core;
-using Tessella.Runtime.PlayerInput;
 using Tessella.Runtime.Storage;
-using Tessella.Runtime.UI;
-using Tessella.Tests.Game;
 using Tessella.Tests.Support;
 using Rectangle = Microsoft.Xna.Framework.Rectangle;
 
@@ -45,7 +40,7 @@ public sealed class WindowInputTests : IDisposable
         Skip.If(m_driver is null, m_noDriver);
         ((int X, int Y) press, (int X, int Y) over) = LevelOnePoints.Measure().TutorialDrop;
         using var game = new DesktopSession(m_folder, m_screen.For());
-        (int X, int Y) origin = m_driver!.Origin(WaitForTitle(game));
+        (int X, int Y) origin = m_driver!.Origin(m_driver.AwaitTitle(game, Timeout));
 
         m_driver.Tap(origin.X + StartButton.X, origin.Y + StartButton.Y);
         game.Await("[Tutorial] Set state: play", Timeout, "the tap to start the tutorial");
@@ -60,7 +55,7 @@ public sealed class WindowInputTests : IDisposable
     {
         Skip.If(m_driver is null, m_noDriver);
         using var game = new DesktopSession(m_folder, m_screen.For());
-        IntPtr window = WaitForTitle(game);
+        IntPtr window = m_driver!.AwaitTitle(game, Timeout);
 
         m_driver.TapKey(XTestDriver.KEY_ESCAPE);
         game.Await("Backey process - hud: Intro", Timeout, "Escape to reach the title screen");
@@ -78,7 +73,7 @@ public sealed class WindowInputTests : IDisposable
     {
         Skip.If(m_driver is null, m_noDriver);
         using var game = new DesktopSession(m_folder, m_screen.For());
-        WaitForTitle(game);
+        m_driver!.AwaitTitle(game, Timeout);
 
         m_driver!.TapKey(XTestDriver.KEY_RETURN);
 
@@ -96,7 +91,7 @@ public sealed class WindowInputTests : IDisposable
         // the game this test starts: it then rightly keeps ignoring Ctrl+C.
         Skip.If(signal == "INT" && IgnoresInterrupts(), "this test run was started with SIGINT ignored, as its game is.");
         using var game = new DesktopSession(m_folder, m_screen.For());
-        WaitForTitle(game);
+        m_driver!.AwaitTitle(game, Timeout);
         m_driver!.TapKey(XTestDriver.KEY_F11);
         game.Await("Full screen.", Timeout, "F11 to switch to full screen");
 
@@ -130,7 +125,7 @@ public sealed class WindowInputTests : IDisposable
     {
         Skip.If(m_driver is null, m_noDriver);
         using var game = new DesktopSession(m_folder, m_screen.For());
-        IntPtr window = WaitForTitle(game);
+        IntPtr window = m_driver!.AwaitTitle(game, Timeout);
 
         (int Width, int Height) size = change == WindowChange.FullScreen ? m_driver.Size(m_driver.Screen) : ResizedWindow;
         if (change == WindowChange.FullScreen)
@@ -191,29 +186,17 @@ public sealed class WindowInputTests : IDisposable
         Skip.If(m_driver is null, m_noDriver);
         LevelOnePoints points = LevelOnePoints.Measure();
         using var game = new DesktopSession(m_folder, m_screen.For());
-        IntPtr window = WaitForTitle(game);
-        (int X, int Y) origin = m_driver!.Origin(window);
-        (int X, int Y) OnScreen((int X, int Y) point) => (origin.X + point.X, origin.Y + point.Y);
+        IntPtr window = m_driver!.AwaitTitle(game, Timeout);
+        var level = new LevelOneWindow(m_driver!, game, window, points, Timeout);
 
-        m_driver!.Tap(OnScreen(points.Start).X, OnScreen(points.Start).Y);
-        game.Await("[Tutorial] Set state: play", Timeout, "the tap on the start button");
-        m_driver.Tap(OnScreen(points.Skip).X, OnScreen(points.Skip).Y);
-        game.Await("[Play] Set state: play", Timeout, "the tap on skip to start level 1");
-        (int X, int Y, int Width, int Height) tray = Around(points.Drops.Select(drop => drop.Press).ToList());
+        level.SkipTutorial();
         for (int drop = 0; drop < points.Drops.Count; drop++)
         {
-            // The pieces rise into the tray first, and each dropped piece leaves it.
-            m_driver.AwaitStill(game, window, Timeout, tray).Dispose();
-            ((int X, int Y) press, (int X, int Y) over) = points.Drops[drop];
-            m_driver.Drag(OnScreen(press), OnScreen(over));
-            int begun = drop + 1;
-            game.Await(() => BeganDrags(game) >= begun, Timeout, $"drag {begun} of {points.Drops.Count} to lift its piece");
+            level.Drop(drop);
         }
 
-        game.Await("[Play] Set state: wait", Timeout, "the drags to clear level 1");
-        using SKBitmap image = m_driver.AwaitPicture(game, window, picture => IsGold(picture.GetPixel(points.MiddleStar.X, points.MiddleStar.Y)),
-            "the result screen's middle star in gold", Timeout);
-        m_driver.Destroy(window);
+        using SKBitmap image = level.AwaitResult();
+        m_driver!.Destroy(window);
         Assert.Equal(0, game.WaitForExit(Timeout));
         Assert.Contains("RATING: 2", game.Output, StringComparison.Ordinal);
         Assert.DoesNotContain(game.Output.Split('\n'), line => line.Contains("- ERROR]", StringComparison.Ordinal));
@@ -221,72 +204,5 @@ public sealed class WindowInputTests : IDisposable
         {
             image.SaveAsPng(Path.Combine(keep, "level-1-result.png"));
         }
-    }
-
-    /// <summary>The window area around the points, with a margin, inside the window.</summary>
-    private static (int X, int Y, int Width, int Height) Around(IReadOnlyList<(int X, int Y)> points)
-    {
-        const int MARGIN = 60;
-        int left = Math.Max(0, points.Min(p => p.X) - MARGIN);
-        int top = Math.Max(0, points.Min(p => p.Y) - MARGIN);
-        int right = Math.Min(DEFAULT_WIDTH, points.Max(p => p.X) + MARGIN);
-        int bottom = Math.Min(DEFAULT_HEIGHT, points.Max(p => p.Y) + MARGIN);
-        return (left, top, right - left, bottom - top);
-    }
-
-    private static bool IsGold(SKColor colour) => colour is { Red: >= 200, Green: >= 170, Blue: <= 120 };
-
-    private static int BeganDrags(DesktopSession game) => game.Output.Split('\n').Count(line => line.Contains("Begin drag.", StringComparison.Ordinal));
-
-    /// <summary>Waits for the title screen to settle (its fade-in takes the pointer until it is over), gives the window the keyboard and answers the window.</summary>
-    private IntPtr WaitForTitle(DesktopSession game)
-    {
-        game.Await("ISO Country", Timeout, "the title screen");
-        IntPtr window = m_driver!.AwaitWindow(game, Timeout);
-        m_driver!.AwaitStill(game, window, Timeout).Dispose();
-        m_driver!.Focus(window);
-        return window;
-    }
-
-    /// <summary>
-    /// Window pixels (y down, 540 x 960) of the title's start button, the mouse's press and release that drop the
-    /// tutorial's first piece on its place, the tutorial's skip button and the presses and releases that drop level
-    /// 1's pieces on their places, measured on the headless host, which lays out the same screens at another size of
-    /// the same shape; and the middle of the result's middle star. The desktop's pointer is the mouse, which holds a
-    /// piece where it grabbed it.
-    /// </summary>
-    private sealed record LevelOnePoints(
-        (int X, int Y) Start, ((int X, int Y) Press, (int X, int Y) Over) TutorialDrop, (int X, int Y) Skip,
-        IReadOnlyList<((int X, int Y) Press, (int X, int Y) Over)> Drops, (int X, int Y) MiddleStar)
-    {
-        public static LevelOnePoints Measure()
-        {
-            using var game = new NewPlayerGame();
-            game.Start();
-            Vector2 start = UITap.ScreenPointOf(NewPlayerGame.ButtonOf(NewPlayerGame.UI.Find(UIIntro.LAYER_NAME)!, "start"));
-            game.World.Tap(start);
-            game.Until(() => NewPlayerGame.Subscenes.Current is TutorialSubscene tutorial && tutorial.IsState(LevelFlowSubscene.STATE_PLAY));
-            (Vector2 tutorialPress, Vector2 tutorialOver) = PieceDrag.PointsOf(NewPlayerGame.Board.HintedPiece!, NewPlayerGame.Board.HintPieces[^1].transform.position, PointerKind.Mouse);
-            Vector2 skip = UITap.ScreenPointOf(NewPlayerGame.ButtonOf(NewPlayerGame.UI.CurrentHud!, "skip"));
-            game.World.Tap(skip);
-            game.Until(() => NewPlayerGame.Subscenes.Current is PlaySubscene play && play.IsState(LevelFlowSubscene.STATE_PLAY));
-            game.World.Seconds(1.5f);
-            var drops = new List<((int X, int Y), (int X, int Y))>();
-            foreach (Piece piece in NewPlayerGame.Board.LevelPieces.ToList())
-            {
-                (Vector2 press, Vector2 over) = PieceDrag.PointsOf(piece, NewPlayerGame.Board.Slots[piece.Center].Position, PointerKind.Mouse);
-                drops.Add((InWindow(press), InWindow(over)));
-                PieceDrag.DropOver(game.World, piece, NewPlayerGame.Board.Slots[piece.Center].Position);
-                game.World.Seconds(1f);
-            }
-
-            game.Until(() => NewPlayerGame.UI.Find(UIResult.LAYER_NAME) is { m_closeByBackkey: true });
-            Transform star = NewPlayerGame.UI.Find(UIResult.LAYER_NAME)!.transform.Find("Content")!.Find("Stars")!.Find("Star2")!;
-            return new LevelOnePoints(
-                InWindow(start), (InWindow(tutorialPress), InWindow(tutorialOver)), InWindow(skip), drops, InWindow(UITap.ScreenPointOf(star)));
-        }
-
-        private static (int X, int Y) InWindow(Vector2 screen) =>
-            ((int)MathF.Round(screen.X * DEFAULT_WIDTH / Screen.width), (int)MathF.Round(DEFAULT_HEIGHT - (screen.Y * DEFAULT_HEIGHT / Screen.height)));
     }
 }

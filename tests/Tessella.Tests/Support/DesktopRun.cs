@@ -24,8 +24,12 @@ public static class DesktopRun
         return WaitForExit(process, timeout);
     }
 
-    /// <summary>Starts the executable, without an end of its own unless <paramref name="environment"/> asks for one.</summary>
-    public static Process Start(string folder, IReadOnlyDictionary<string, string>? environment = null) => Process.Start(StartInfo(folder, environment))!;
+    /// <summary>
+    /// Starts the executable with <paramref name="arguments"/> on its command line, without an end of its own unless
+    /// <paramref name="environment"/> asks for one.
+    /// </summary>
+    public static Process Start(string folder, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? arguments = null) =>
+        Process.Start(StartInfo(folder, environment, arguments))!;
 
     /// <summary><paramref name="environment"/> with a screenshot saved to <paramref name="screenshot"/> after <paramref name="exitAfterSeconds"/>, and the end.</summary>
     private static Dictionary<string, string> ScreenshotEnvironment(string screenshot, double exitAfterSeconds, IReadOnlyDictionary<string, string>? environment = null)
@@ -53,7 +57,7 @@ public static class DesktopRun
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    private static ProcessStartInfo StartInfo(string folder, IReadOnlyDictionary<string, string>? environment)
+    private static ProcessStartInfo StartInfo(string folder, IReadOnlyDictionary<string, string>? environment, IReadOnlyList<string>? arguments = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -62,6 +66,11 @@ public static class DesktopRun
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (string argument in arguments ?? [])
+        {
+            start.ArgumentList.Add(argument);
+        }
+
         start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
         start.Environment["ALSOFT_DRIVERS"] = "null";

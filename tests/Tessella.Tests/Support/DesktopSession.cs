@@ -14,8 +14,9 @@ public sealed class DesktopSession : IDisposable
     private readonly Lock m_outputLock = new();
 
     /// <param name="environment">Variables set for the program on top of the ones <see cref="DesktopRun"/> sets.</param>
-    public DesktopSession(string folder, IReadOnlyDictionary<string, string>? environment = null)
-        : this(DesktopRun.Start(folder, environment))
+    /// <param name="arguments">The program's command line.</param>
+    public DesktopSession(string folder, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? arguments = null)
+        : this(DesktopRun.Start(folder, environment, arguments))
     {
     }
 

@@ -16,6 +16,19 @@ internal static class WindowWaits
         return window;
     }
 
+    /// <summary>
+    /// Waits for the title screen to settle (its fade-in takes the pointer until it is over), gives the window the
+    /// keyboard and answers the window.
+    /// </summary>
+    public static IntPtr AwaitTitle(this XTestDriver driver, DesktopSession game, TimeSpan timeout)
+    {
+        game.Await("ISO Country", timeout, "the title screen");
+        IntPtr window = driver.AwaitWindow(game, timeout);
+        driver.AwaitStill(game, window, timeout).Dispose();
+        driver.Focus(window);
+        return window;
+    }
+
     /// <summary>The first picture the window shows that <paramref name="expected"/> accepts; fails with the game's output when none comes.</summary>
     public static SKBitmap AwaitPicture(this XTestDriver driver, DesktopSession game, IntPtr window, Func<SKBitmap, bool> expected, string awaited, TimeSpan timeout)
     {

@@ -17,6 +17,8 @@ public sealed partial class XTestDriver : IDisposable
     public const uint KEY_ESCAPE = 0xff1b;
     public const uint KEY_F11 = 0xffc8;
     public const uint KEY_RETURN = 0xff0d;
+    public const uint KEY_RIGHT = 0xff53;
+    public const uint KEY_DOWN = 0xff54;
 
     private const string X11 = "libX11.so.6";
     private const string XTST = "libXtst.so.6";
@@ -228,14 +230,24 @@ public sealed partial class XTestDriver : IDisposable
     }
 
     /// <summary>Presses at the start, glides to the end in small motions, holds still there a moment and releases.</summary>
-    public void Drag((int X, int Y) from, (int X, int Y) to)
+    public void Drag((int X, int Y) from, (int X, int Y) to) => Drag([from, to]);
+
+    /// <summary>
+    /// Presses at the path's first point, glides in small motions through each of the others in turn, holds still at
+    /// the last a moment and releases.
+    /// </summary>
+    public void Drag(IReadOnlyList<(int X, int Y)> path)
     {
-        MoveTo(from.X, from.Y);
+        MoveTo(path[0].X, path[0].Y);
         XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: true, HOLD_DELAY);
-        for (int step = 1; step <= GLIDE_STEPS; step++)
+        for (int leg = 1; leg < path.Count; leg++)
         {
-            XTestFakeMotionEvent(m_display, CURRENT_SCREEN, from.X + ((to.X - from.X) * step / GLIDE_STEPS), from.Y + ((to.Y - from.Y) * step / GLIDE_STEPS),
-                step == 1 ? HOLD_DELAY : GLIDE_STEP_DELAY);
+            ((int X, int Y) from, (int X, int Y) to) = (path[leg - 1], path[leg]);
+            for (int step = 1; step <= GLIDE_STEPS; step++)
+            {
+                XTestFakeMotionEvent(m_display, CURRENT_SCREEN, from.X + ((to.X - from.X) * step / GLIDE_STEPS), from.Y + ((to.Y - from.Y) * step / GLIDE_STEPS),
+                    leg == 1 && step == 1 ? HOLD_DELAY : GLIDE_STEP_DELAY);
+            }
         }
 
         XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: false, HOLD_DELAY);

@@ -7,9 +7,9 @@ using Tessella.Tests.Support;
 namespace Tessella.Tests.Desktop;
 
 /// <summary>
-/// The real program painting by damage (<c>--check-damage</c>: every painted frame compared, pixel for pixel, with the
-/// same frame painted whole) through scripted runs of real XTest input, each of which must leave every frame equal to
-/// its full repaint: the lobby scrolled by drags and the wheel, pieces dragged over the board and dropped, popups opened
+/// The real program painting by damage (<c>--check-damage</c>: every frame painted through the kept picture compared,
+/// pixel for pixel, with the same frame painted whole) through scripted runs of real XTest input, each of which must
+/// leave every frame equal to its full repaint: the lobby scrolled by drags and the wheel, pieces dragged over the board and dropped, popups opened
 /// and closed, and the language changed while a popup shows.
 /// </summary>
 [Trait(TestStage.NAME, TestStage.WINDOW)]
@@ -167,7 +167,7 @@ public sealed partial class DamagePaintingWindowTests : IDisposable
 
     private static int Occurrences(DesktopSession game, string text) => Regex.Count(game.Output, Regex.Escape(text));
 
-    [GeneratedRegex(@"Damage check: (?<frames>\d+) painted frames compared with a full repaint, (?<differed>\d+) differed\.")]
+    [GeneratedRegex(@"Damage check: (?<frames>\d+) painted frames compared with a full repaint, (?<differed>\d+) differed;")]
     private static partial Regex Summary();
 
     [GeneratedRegex(@"^Damage check: frame \d+ differs")]

@@ -49,5 +49,17 @@ internal readonly record struct CameraView(float CentreX, float CentreY, float V
         return new Rect(Left + ((pixels.Left - View.Left) * unit), top - (pixels.Height * unit), pixels.Width * unit, pixels.Height * unit);
     }
 
-    public Matrix WorldToClip => Matrix.CreateOrthographicOffCenter(Left, Left + ViewWidth, Bottom, Bottom + ViewHeight, -1f, 1f);
+    /// <summary>
+    /// Draws into a render target upside down, as the window's own buffer is laid out: the framework turns what it
+    /// draws into render targets over, so that pixels fall as they would in the window, pixel for pixel.
+    /// </summary>
+    public bool UpsideDown { get; init; }
+
+    public Matrix WorldToClip => UpsideDown
+        ? Matrix.CreateOrthographicOffCenter(Left, Left + ViewWidth, Bottom + ViewHeight, Bottom, -1f, 1f)
+        : Matrix.CreateOrthographicOffCenter(Left, Left + ViewWidth, Bottom, Bottom + ViewHeight, -1f, 1f);
+
+    /// <summary>A scissor rectangle of the view (y down from its top) as the target it is drawn into lays it out.</summary>
+    public Rectangle Scissor(Rectangle pixels) =>
+        UpsideDown ? new Rectangle(pixels.X, View.Top + View.Bottom - pixels.Bottom, pixels.Width, pixels.Height) : pixels;
 }

@@ -55,7 +55,7 @@ internal sealed class DamageCheck : IDisposable
         }
 
         m_device.SetRenderTarget(m_whole);
-        m_painter.Paint(list, CameraView.For(camera, new Rectangle(Point.Zero, size)), camera?.backgroundColor ?? Tessella.Runtime.Core.Color.black);
+        m_painter.Paint(list, CameraView.For(camera, new Rectangle(Point.Zero, size)) with { UpsideDown = true }, camera?.backgroundColor ?? Tessella.Runtime.Core.Color.black);
         m_device.SetRenderTarget(null);
         picture.GetData(m_kept);
         m_whole.GetData(m_repainted);

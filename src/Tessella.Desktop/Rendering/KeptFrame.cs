@@ -54,7 +54,7 @@ internal sealed class KeptFrame : IDisposable
     public void Draw(DrawList list, Camera? camera, Rectangle view)
     {
         bool renewed = EnsureTarget(view.Size);
-        CameraView kept = CameraView.For(camera, new Rectangle(Point.Zero, view.Size));
+        CameraView kept = CameraView.For(camera, new Rectangle(Point.Zero, view.Size)) with { UpsideDown = true };
         Tessella.Runtime.Core.Color background = camera?.backgroundColor ?? Tessella.Runtime.Core.Color.black;
         bool whole = FullRepaint || renewed || kept != m_paintedView || background != m_paintedBackground;
         m_damage.Compare(list, whole);
@@ -103,7 +103,7 @@ internal sealed class KeptFrame : IDisposable
         PresentationParameters buffer = m_device.PresentationParameters;
         m_device.Viewport = new Viewport(0, 0, buffer.BackBufferWidth, buffer.BackBufferHeight);
         m_presenter.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        m_presenter.Draw(m_target, view, XnaColor.White);
+        m_presenter.Draw(m_target, view, null, XnaColor.White, 0f, Vector2.Zero, SpriteEffects.FlipVertically, 0f);
         m_presenter.End();
     }
 

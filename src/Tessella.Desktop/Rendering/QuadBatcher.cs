@@ -34,7 +34,7 @@ internal sealed class QuadBatcher : ITriangleBatch, IDisposable
         m_effect.World = Matrix.Identity;
         m_effect.View = Matrix.Identity;
         m_effect.Projection = view.WorldToClip;
-        m_scissor = scissor;
+        m_scissor = view.Scissor(scissor);
         m_surface = NO_SURFACE;
         m_count = 0;
     }

@@ -6,9 +6,9 @@ using Tessella.PointerTool;
 //   sweeps FROM_X FROM_Y TO_X TO_Y SECONDS                     press at FROM and move to TO and back, a way a second
 const string USAGE = "usage: Tessella.PointerTool circles PRESS_X PRESS_Y CENTER_X CENTER_Y RADIUS SECONDS | sweeps FROM_X FROM_Y TO_X TO_Y SECONDS";
 
-int expected = args.Length > 0 && args[0] == "circles" ? 7 : args.Length > 0 && args[0] == "sweeps" ? 6 : -1;
-double[] numbers = new double[Math.Max(0, args.Length - 1)];
-if (expected != args.Length || !args.Skip(1).Select((text, i) => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i])).All(parsed => parsed))
+int count = args.Length == 0 ? -1 : args[0] switch { "circles" => 6, "sweeps" => 5, _ => -1 };
+double[] numbers = [.. args.Skip(1).Select(Number)];
+if (numbers.Length != count || numbers.Any(double.IsNaN))
 {
     Console.Error.WriteLine(USAGE);
     return 2;
@@ -33,3 +33,5 @@ else
 }
 
 return 0;
+
+static double Number(string text) => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) ? value : double.NaN;

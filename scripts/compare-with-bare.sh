@@ -213,6 +213,7 @@ scenario_visits() {
   record "$prog" visit2_rss_mb "$rss2"
   record "$prog" visit20_rss_mb "$rss20"
   record "$prog" growth_2_to_20_mb "$(awk -v a="$rss2" -v b="$rss20" 'BEGIN { printf "%.1f\n", b - a }')"
+  record "$prog" growth_per_visit_mb "$(awk -v a="$rss2" -v b="$rss20" 'BEGIN { printf "%.3f\n", (b - a) / 18 }')"
   kill "$program_pid"
   finish "$name"
 }
@@ -270,4 +271,5 @@ row "peak RSS over a player's run, MB" run_peak_rss_mb "%8.1f"
 row "RSS after 2 level visits, MB" visit2_rss_mb "%8.1f"
 row "RSS after 20 level visits, MB" visit20_rss_mb "%8.1f"
 row "RSS growth from 2 to 20 visits, MB" growth_2_to_20_mb "%8.1f" none
+row "RSS growth per level visited (2nd to 20th), MB" growth_per_visit_mb "%8.3f" none
 row "first frame presented, ms after the start" first_frame_ms "%8.0f"

@@ -124,7 +124,11 @@ internal sealed class FrameStatisticsDisplay : IDisposable
                 : string.Create(CultureInfo.InvariantCulture, $"{fps:F0} fps  {meanWork:F2} ms work\nCPU cores: main {mainCores:F2}  process: no /proc");
         }
 
-        m_processCpuAtWindowStart = processCpu;
+        if (processKnown)
+        {
+            m_processCpuAtWindowStart = processCpu;
+        }
+
         m_windowStart = now;
         m_framesAtWindowStart = frames;
         m_windowWork = 0.0;

@@ -1,19 +1,16 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Corvel.Table;
-using Tessella.Runtime.Assets;
-using Tessella.Runtime.Core;
 using Tessella.Runtime.Hosting;
 using Tessella.Runtime.PlayerInput;
-using Tessella.Runtime.Storage;
 
 namespace Tessella.Benchmarks;
 
 /// <summary>
 /// A frame of the real lobby (main scene, configuration and tables, a player at level 37): idle, while the pointer
 /// sweeps up and down the screen over the lobby's buttons (hover tints, no press), and while the stage list over 240
-/// levels scrolls by a wheel notch every frame from end to end, so rows leave and are rebound all the time, and while
-/// the arrow keys move the keyboard focus (and its ring) a level right, then back left, every frame.
+/// levels scrolls by a wheel notch every frame from end to end, so rows leave and are rebound all the time, while the
+/// pointer, pressed on the list, drags it up and down, and while the arrow keys move the keyboard focus (and its ring)
+/// a level right, then back left, every frame.
 /// Expected: no allocation per frame in any.
 /// </summary>
 [MemoryDiagnoser]
@@ -25,23 +22,12 @@ public class LobbyFrameBenchmark
     private float m_direction = -1f;
     private int m_hoverStep;
     private int m_keyStep;
+    private int m_dragStep;
 
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.EchoToConsole = false;
-        m_host = HeadlessHost.Start(resourceRoot: ResourceFolder.Find(), setUp: _ => Preferences.Open(new PreferencesStore(m_preferences)));
-        m_host.Engine.SceneManager.OpenNow("MainScene");
-        foreach (string manager in new[] { "Managers/Configure", "Managers/TableManager", "Managers/IconTable" })
-        {
-            GameObject.Instantiate(Resources.Load<GameObject>(manager)!);
-        }
-
-        Configure.Instance!.Initialize(null);
-        TableManager.Instance!.Initialize(null);
-        m_host.Engine.SceneManager.OpenNow("MainScene");
-        m_host.Run(1.2f);
-        PlayerManager.Load();
+        m_host = MainSceneHost.Start(m_preferences);
         for (int level = 1; level <= 37; level++)
         {
             PlayerManager.ClearLevel(level, 30f, level % 3);
@@ -65,6 +51,15 @@ public class LobbyFrameBenchmark
         m_host.Step();
     }
 
+    /// <summary>The pointer presses on the list, over the level cells, and holds.</summary>
+    [GlobalSetup(Target = nameof(DragFrame))]
+    public void SetupDrag()
+    {
+        Setup();
+        Input.QueuePointerDown(new Vector2(360f, 640f));
+        m_host.Step();
+    }
+
     [Benchmark(Baseline = true)]
     public void IdleFrame() => m_host.Step();
 
@@ -80,6 +75,16 @@ public class LobbyFrameBenchmark
 
     [Benchmark]
     public void ScrollingFrame() => Scroll();
+
+    [Benchmark]
+    public void DragFrame()
+    {
+        // 40 points 10 units a frame apart, up the list and back down: the list follows the pointer.
+        int step = m_dragStep++ % 80;
+        float y = 440f + (10f * (step < 40 ? step : 79 - step));
+        Input.QueuePointerMove(new Vector2(360f, y));
+        m_host.Step();
+    }
 
     [Benchmark]
     public void KeyboardFrame()

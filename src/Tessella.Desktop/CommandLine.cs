@@ -45,6 +45,7 @@ internal sealed class CommandLine
         (ScreenshotRequest.SCREENSHOT_VARIABLE + "=FILE", $"save the window as a PNG picture and end (after {ScreenshotRequest.DEFAULT_SECONDS} seconds)"),
         (ScreenshotRequest.EXIT_AFTER_VARIABLE + "=SECONDS", "end after this many seconds (and take the picture then)"),
         (ScreenRoute.VARIABLE + "=SUBSCENE[/POPUP]", "go from the title straight to a subscene, and open a popup there"),
+        (ScreenRoute.VARIABLE + "=Play" + ScreenRoute.VISITS_MARK + "N[/POPUP]", "visit N levels one after another from the lobby, then open the popup there"),
         (FirstScene.VARIABLE + "=SCENE", "open this scene in place of the first one"),
         ("XDG_CONFIG_HOME, XDG_DATA_HOME", "move the preferences and the log, events and editor files"),
     ];

@@ -26,11 +26,15 @@ public sealed class FrameStatistics
 
     public double MaxMilliseconds => m_maxMilliseconds;
 
+    /// <summary>The work of every painted frame together.</summary>
+    public double TotalWorkMilliseconds { get; private set; }
+
     public void RecordPainted(double workMilliseconds)
     {
         double work = double.IsFinite(workMilliseconds) ? Math.Max(0.0, workMilliseconds) : 0.0;
         m_bins[Math.Min(m_bins.Length - 1, (int)(work * BINS_PER_MILLISECOND))]++;
         m_maxMilliseconds = Math.Max(m_maxMilliseconds, work);
+        TotalWorkMilliseconds += work;
         PaintedFrames++;
     }
 

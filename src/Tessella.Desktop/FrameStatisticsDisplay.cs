@@ -8,10 +8,13 @@ namespace Tessella.Desktop;
 
 /// <summary>
 /// Frame statistics on request (<c>--stats</c> or TESSELLA_STATS=1): times the work of each frame (from its first
-/// update to the end of its draw) into <see cref="FrameStatistics"/>, shows the frame rate and the mean work a few
-/// times a second in an overlay kept across scenes, and logs the percentiles at exit.
+/// update to the end of its draw) into <see cref="FrameStatistics"/>, shows the frame rate, the mean work and the
+/// processor time a few times a second in an overlay kept across scenes, and logs the percentiles and the totals at
+/// exit. The processor time comes in two figures, as cores (seconds of processor time per second): the main thread's,
+/// the share of the time its painted frames took, and the whole process's (<see cref="ProcessCpuClock"/>), which
+/// adds every other thread, above all the OpenGL driver's.
 /// </summary>
-internal sealed class FrameStatisticsDisplay
+internal sealed class FrameStatisticsDisplay : IDisposable
 {
     public const string ARGUMENT = "--stats";
     public const string VARIABLE = "TESSELLA_STATS";
@@ -24,6 +27,16 @@ internal sealed class FrameStatisticsDisplay
     private double m_windowWork;
     private long m_framesAtWindowStart;
     private Text? m_readout;
+    private readonly ProcessCpuClock m_processCpu = ProcessCpuClock.Open();
+    private readonly long m_runStart = Stopwatch.GetTimestamp();
+    private readonly TimeSpan m_processCpuAtStart;
+    private TimeSpan m_processCpuAtWindowStart;
+
+    private FrameStatisticsDisplay()
+    {
+        m_processCpu.TryRead(out m_processCpuAtStart);
+        m_processCpuAtWindowStart = m_processCpuAtStart;
+    }
 
     public FrameStatistics Statistics { get; } = new();
 
@@ -74,7 +87,19 @@ internal sealed class FrameStatisticsDisplay
         RefreshWhenDue();
     }
 
-    public void LogSummary() => EngineLog.Log(Statistics.Summary());
+    public void LogSummary()
+    {
+        EngineLog.Log(Statistics.Summary());
+        double seconds = Stopwatch.GetElapsedTime(m_runStart).TotalSeconds;
+        double mainSeconds = Statistics.TotalWorkMilliseconds / 1000.0;
+        string process = m_processCpu.TryRead(out TimeSpan used)
+            ? string.Create(CultureInfo.InvariantCulture, $"{(used - m_processCpuAtStart).TotalSeconds:F2} s ({(used - m_processCpuAtStart).TotalSeconds / seconds:F2} cores, all threads)")
+            : $"unknown ({ProcessCpuClock.STAT_PATH} cannot be read)";
+        EngineLog.Log(string.Create(CultureInfo.InvariantCulture,
+            $"Processor time over {seconds:F1} s: the painted frames' work on the main thread {mainSeconds:F2} s ({mainSeconds / seconds:F2} cores), the process {process}."));
+    }
+
+    public void Dispose() => m_processCpu.Dispose();
 
     private void RefreshWhenDue()
     {
@@ -88,9 +113,20 @@ internal sealed class FrameStatisticsDisplay
         long frames = Statistics.PaintedFrames + Statistics.RestedFrames;
         double fps = (frames - m_framesAtWindowStart) * (double)Stopwatch.Frequency / elapsed;
         double meanWork = m_windowFrames == 0 ? 0.0 : m_windowWork / m_windowFrames;
+        double windowMilliseconds = elapsed * 1000.0 / Stopwatch.Frequency;
+        bool processKnown = m_processCpu.TryRead(out TimeSpan processCpu);
         if (m_readout is not null)
         {
-            m_readout.text = string.Create(CultureInfo.InvariantCulture, $"{fps:F0} fps  {meanWork:F2} ms work");
+            double mainCores = m_windowWork / windowMilliseconds;
+            m_readout.text = processKnown
+                ? string.Create(CultureInfo.InvariantCulture,
+                    $"{fps:F0} fps  {meanWork:F2} ms work\nCPU cores: main {mainCores:F2}  process {(processCpu - m_processCpuAtWindowStart).TotalMilliseconds / windowMilliseconds:F2}")
+                : string.Create(CultureInfo.InvariantCulture, $"{fps:F0} fps  {meanWork:F2} ms work\nCPU cores: main {mainCores:F2}  process: no /proc");
+        }
+
+        if (processKnown)
+        {
+            m_processCpuAtWindowStart = processCpu;
         }
 
         m_windowStart = now;

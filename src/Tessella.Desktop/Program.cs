@@ -71,7 +71,8 @@ internal static class Program
             // The engine starts on a worker while this thread makes the window; the game joins it before its first frame.
             var capture = new DesktopScreenCapture();
             s_engineStart = EngineStart.Begin(engine, FirstScene.Name, Letterbox.Fit(TessellaGame.DEFAULT_WIDTH, TessellaGame.DEFAULT_HEIGHT), capture);
-            using var game = new TessellaGame(s_engineStart, capture, ScreenshotRequest.FromEnvironment(), FrameStatisticsDisplay.FromSettings(command.Stats), command.Painting, closeSignals);
+            using FrameStatisticsDisplay? statistics = FrameStatisticsDisplay.FromSettings(command.Stats);
+            using var game = new TessellaGame(s_engineStart, capture, ScreenshotRequest.FromEnvironment(), statistics, command.Painting, closeSignals);
             X11WindowWatch.Follow(game.Window);
             game.Run();
             return 0;

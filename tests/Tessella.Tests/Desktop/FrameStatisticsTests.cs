@@ -50,6 +50,7 @@ public sealed class FrameStatisticsTests
         }
 
         Assert.Equal((2L, 1000L), (statistics.PaintedFrames, statistics.RestedFrames));
+        Assert.Equal(10.0, statistics.TotalWorkMilliseconds);
         Assert.Equal(4.0, statistics.Percentile(50), FrameStatistics.BIN_MILLISECONDS);
         Assert.Equal(
             "Frame work (update + draw) over 2 painted frames: p50 4.00 ms, p90 6.00 ms, p99 6.00 ms, max 6.00 ms; 1000 idle frames skipped.",
@@ -67,6 +68,7 @@ public sealed class FrameStatisticsTests
 
         Assert.Equal(2L, statistics.PaintedFrames);
         Assert.Equal(0.0, statistics.Percentile(100));
+        Assert.Equal(0.0, statistics.TotalWorkMilliseconds);
     }
 
     [Fact]

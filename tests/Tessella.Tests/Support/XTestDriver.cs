@@ -1,13 +1,14 @@
 using System.Runtime.InteropServices;
 using SkiaSharp;
+using Tessella.PointerTool;
 using static Tessella.Desktop.X11Library;
 
 namespace Tessella.Tests.Support;
 
 /// <summary>
-/// Real mouse and keyboard input on the X display through the XTest extension: the X server takes the events as
-/// from a device and sends them to the window under the pointer or with the focus, as a person's would be.
-/// Positions are screen pixels. A tap presses and releases back to back, shorter than any frame; a drag and a wheel
+/// Real mouse and keyboard input on the X display through the XTest extension (<see cref="XTestInput"/>): the X server
+/// takes the events as from a device and sends them to the window under the pointer or with the focus, as a person's
+/// would be. Positions are screen pixels. A tap presses and releases back to back, shorter than any frame; a drag and a wheel
 /// turn are paced by the X server (XTest's per-event delay), as a hand's would be, and return once it has sent them.
 /// The pictures windows show are read back from the server. It also finds the game's window and reads what the
 /// window manager reads of it (geometry, properties).
@@ -21,11 +22,6 @@ public sealed partial class XTestDriver : IDisposable
     public const uint KEY_DOWN = 0xff54;
 
     private const string X11 = "libX11.so.6";
-    private const string XTST = "libXtst.so.6";
-    private const uint LEFT_BUTTON = 1;
-    private const uint WHEEL_UP_BUTTON = 4;
-    private const uint WHEEL_DOWN_BUTTON = 5;
-    private const int CURRENT_SCREEN = -1;
     private const int REVERT_TO_PARENT = 2;
     private const long CARDINAL = 6;
     private const long STRING = 31;
@@ -51,13 +47,15 @@ public sealed partial class XTestDriver : IDisposable
 
     private readonly IntPtr m_display;
     private readonly IntPtr m_root;
+    private readonly XTestInput m_input;
 
     private delegate int XErrorHandler(IntPtr display, IntPtr errorEvent);
 
-    private XTestDriver(IntPtr display)
+    private XTestDriver(IntPtr display, XTestInput input)
     {
         m_display = display;
         m_root = XDefaultRootWindow(display);
+        m_input = input;
     }
 
     /// <summary>
@@ -83,15 +81,14 @@ public sealed partial class XTestDriver : IDisposable
                 return null;
             }
 
-            if (!XTestQueryExtension(display, out _, out _, out _, out _))
+            if (XTestInput.TryOpen(out whyNot, displayName) is not { } input)
             {
                 XCloseDisplay(display);
-                whyNot = "the X server has no XTest extension.";
                 return null;
             }
 
             XSetErrorHandler(s_ignoreErrors);
-            return new XTestDriver(display);
+            return new XTestDriver(display, input);
         }
         catch (DllNotFoundException e)
         {
@@ -215,8 +212,8 @@ public sealed partial class XTestDriver : IDisposable
 
     public void MoveTo(int x, int y)
     {
-        XTestFakeMotionEvent(m_display, CURRENT_SCREEN, x, y, 0);
-        XSync(m_display, discard: false);
+        m_input.Move(x, y);
+        m_input.Sync();
     }
 
     /// <summary>A press and release of the left button at once, at the point.</summary>
@@ -224,9 +221,9 @@ public sealed partial class XTestDriver : IDisposable
     {
         // The motion reaches the window before the press, in the order the server takes them.
         MoveTo(x, y);
-        XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: true, 0);
-        XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: false, 0);
-        XSync(m_display, discard: false);
+        m_input.Button(XTestInput.LEFT_BUTTON, press: true);
+        m_input.Button(XTestInput.LEFT_BUTTON, press: false);
+        m_input.Sync();
     }
 
     /// <summary>Presses at the start, glides to the end in small motions, holds still there a moment and releases.</summary>
@@ -239,44 +236,42 @@ public sealed partial class XTestDriver : IDisposable
     public void Drag(IReadOnlyList<(int X, int Y)> path)
     {
         MoveTo(path[0].X, path[0].Y);
-        XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: true, HOLD_DELAY);
+        m_input.Button(XTestInput.LEFT_BUTTON, press: true, HOLD_DELAY);
         for (int leg = 1; leg < path.Count; leg++)
         {
             ((int X, int Y) from, (int X, int Y) to) = (path[leg - 1], path[leg]);
             for (int step = 1; step <= GLIDE_STEPS; step++)
             {
-                XTestFakeMotionEvent(m_display, CURRENT_SCREEN, from.X + ((to.X - from.X) * step / GLIDE_STEPS), from.Y + ((to.Y - from.Y) * step / GLIDE_STEPS),
+                m_input.Move(from.X + ((to.X - from.X) * step / GLIDE_STEPS), from.Y + ((to.Y - from.Y) * step / GLIDE_STEPS),
                     leg == 1 && step == 1 ? HOLD_DELAY : GLIDE_STEP_DELAY);
             }
         }
 
-        XTestFakeButtonEvent(m_display, LEFT_BUTTON, isPress: false, HOLD_DELAY);
+        m_input.Button(XTestInput.LEFT_BUTTON, press: false, HOLD_DELAY);
         // Returns once the server has sent the whole gesture.
-        XSync(m_display, discard: false);
+        m_input.Sync();
     }
 
     /// <summary>Turns the wheel at the point by <paramref name="notches"/>: positive away from the user (up), negative towards.</summary>
     public void Wheel(int x, int y, int notches)
     {
         MoveTo(x, y);
-        uint button = notches > 0 ? WHEEL_UP_BUTTON : WHEEL_DOWN_BUTTON;
+        uint button = notches > 0 ? XTestInput.WHEEL_UP_BUTTON : XTestInput.WHEEL_DOWN_BUTTON;
         for (int i = 0; i < Math.Abs(notches); i++)
         {
             // X reports each notch as a click of a wheel button.
-            XTestFakeButtonEvent(m_display, button, isPress: true, GLIDE_STEP_DELAY);
-            XTestFakeButtonEvent(m_display, button, isPress: false, 0);
+            m_input.Button(button, press: true, GLIDE_STEP_DELAY);
+            m_input.Button(button, press: false);
         }
 
-        XSync(m_display, discard: false);
+        m_input.Sync();
     }
 
     /// <summary>A press and release of the key (an X keysym) at once.</summary>
     public void TapKey(uint keysym)
     {
-        uint keycode = XKeysymToKeycode(m_display, (IntPtr)keysym);
-        XTestFakeKeyEvent(m_display, keycode, isPress: true, 0);
-        XTestFakeKeyEvent(m_display, keycode, isPress: false, 0);
-        XFlush(m_display);
+        m_input.TapKey(keysym);
+        m_input.Flush();
     }
 
     /// <summary>The values of a CARDINAL property of the window (such as _NET_WM_ICON), empty when it has none.</summary>
@@ -298,7 +293,11 @@ public sealed partial class XTestDriver : IDisposable
         ReadProperty(window, XInternAtom(m_display, "WM_CLASS", onlyIfExists: false), STRING, (value, format, items) =>
             format == 8 ? Marshal.PtrToStringUTF8(value, (int)items).Split('\0', StringSplitOptions.RemoveEmptyEntries) : [], []);
 
-    public void Dispose() => XCloseDisplay(m_display);
+    public void Dispose()
+    {
+        m_input.Dispose();
+        XCloseDisplay(m_display);
+    }
 
     private IntPtr FocusedWindow()
     {
@@ -371,24 +370,5 @@ public sealed partial class XTestDriver : IDisposable
     private static partial int XDestroyWindow(IntPtr display, IntPtr window);
 
     [LibraryImport(X11)]
-    private static partial byte XKeysymToKeycode(IntPtr display, IntPtr keysym);
-
-    [LibraryImport(X11)]
-    private static partial int XFlush(IntPtr display);
-
-    [LibraryImport(X11)]
     private static partial int XSync(IntPtr display, [MarshalAs(UnmanagedType.Bool)] bool discard);
-
-    [LibraryImport(XTST)]
-    [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);
-
-    [LibraryImport(XTST)]
-    private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
-
-    [LibraryImport(XTST)]
-    private static partial int XTestFakeButtonEvent(IntPtr display, uint button, [MarshalAs(UnmanagedType.Bool)] bool isPress, nuint delay);
-
-    [LibraryImport(XTST)]
-    private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, [MarshalAs(UnmanagedType.Bool)] bool isPress, nuint delay);
 }

@@ -40,6 +40,10 @@ public sealed class UILevelPlay : UIPlay
 
     private Color[] m_starColors = [];
 
+    // The clock's text as last made, and the whole second it shows.
+    private string? m_shownPlayTime;
+    private int m_shownPlayTimeSeconds = -1;
+
     /// <summary>The editor button is offered, and works, only while the configuration's debug switch is on.</summary>
     private static bool IsDebugMode => Configure.TryGetInstance(out Configure? configure) && configure.m_isDebugMode;
 
@@ -67,12 +71,18 @@ public sealed class UILevelPlay : UIPlay
         StartRoutine(PreareStars());
     }
 
+    /// <summary>Runs every frame of play: the clock's text is made anew only when the whole second it shows changes.</summary>
     public void UpdatePlayTime(float seconds)
     {
-        if (m_currentPlayTimeText is not null)
+        int whole = (int)seconds;
+        if (m_currentPlayTimeText is null || (whole == m_shownPlayTimeSeconds && ReferenceEquals(m_currentPlayTimeText.text, m_shownPlayTime)))
         {
-            m_currentPlayTimeText.text = FormatDuration(seconds);
+            return;
         }
+
+        m_shownPlayTimeSeconds = whole;
+        m_shownPlayTime = FormatDuration(seconds);
+        m_currentPlayTimeText.text = m_shownPlayTime;
     }
 
     /// <summary>Drops every star above <paramref name="rating"/> that is still shown.</summary>

@@ -14,17 +14,24 @@ namespace Tessella.Desktop;
 internal sealed class CommandSink : IGeometrySink
 {
     private readonly ITriangleBatch m_batch;
+    private readonly IAtlasSurfaces m_surfaces;
     private AtlasRegion m_region;
+    private System.Numerics.Vector2 m_inverseSize;
     private System.Numerics.Matrix4x4 m_localToWorld;
     private XnaColor m_color;
     private bool m_hasClip;
     private Rect m_clip;
 
-    public CommandSink(ITriangleBatch batch) => m_batch = batch;
+    public CommandSink(ITriangleBatch batch, IAtlasSurfaces surfaces)
+    {
+        m_batch = batch;
+        m_surfaces = surfaces;
+    }
 
     public void Set(in AtlasRegion region, in System.Numerics.Matrix4x4 localToWorld, Tessella.Runtime.Core.Color color)
     {
         m_region = region;
+        m_inverseSize = new System.Numerics.Vector2(1f / m_surfaces.WidthOf(region.Surface), 1f / m_surfaces.HeightOf(region.Surface));
         m_localToWorld = localToWorld;
         m_color = new XnaColor(color.r * color.a, color.g * color.a, color.b * color.a, color.a);
     }
@@ -66,7 +73,7 @@ internal sealed class CommandSink : IGeometrySink
 
     private VertexPositionColorTexture Vertex(in GeometryVertex world)
     {
-        System.Numerics.Vector2 uv = m_region.Map(world.Uv);
+        System.Numerics.Vector2 uv = m_region.Map(world.Uv, m_inverseSize);
         return new VertexPositionColorTexture(new XnaVector3(world.Position.X, world.Position.Y, 0f), m_color, new XnaVector2(uv.X, uv.Y));
     }
 }

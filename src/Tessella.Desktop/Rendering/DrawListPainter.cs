@@ -22,7 +22,7 @@ internal sealed class DrawListPainter
     public DrawListPainter(ITriangleBatch batcher, TextureCache textures, TextAtlasCache texts)
     {
         m_batcher = batcher;
-        m_sink = new CommandSink(batcher);
+        m_sink = new CommandSink(batcher, textures.Surfaces);
         m_textures = textures;
         m_texts = texts;
     }

@@ -9,6 +9,9 @@ internal sealed class MemorySurfaces : IAtlasSurfaces
 
     public int Live => m_surfaces.Count(s => s is not null);
 
+    /// <summary>The bytes of every live surface.</summary>
+    public long Bytes => m_surfaces.Sum(s => s is { } live ? (long)live.Pixels.Length : 0L);
+
     public int Create(int width, int height)
     {
         m_surfaces.Add((width, height, new byte[width * height * 4]));
@@ -23,6 +26,18 @@ internal sealed class MemorySurfaces : IAtlasSurfaces
             Buffer.BlockCopy(pixels, row * width * 4, target, (((y + row) * surfaceWidth) + x) * 4, width * 4);
         }
     }
+
+    public void Grow(int surface, int height)
+    {
+        (int width, int oldHeight, byte[] pixels) = m_surfaces[surface]!.Value;
+        byte[] grown = new byte[width * height * 4];
+        Buffer.BlockCopy(pixels, 0, grown, 0, width * oldHeight * 4);
+        m_surfaces[surface] = (width, height, grown);
+    }
+
+    public int WidthOf(int surface) => m_surfaces[surface]!.Value.Width;
+
+    public int HeightOf(int surface) => m_surfaces[surface]!.Value.Height;
 
     public void Release(int surface) => m_surfaces[surface] = null;
 

@@ -83,23 +83,13 @@ public class StageListPaintBenchmark
 
     private sealed class DiscardingSurfaces : IAtlasSurfaces
     {
-        private readonly List<(int Width, int Height)> m_sizes = [];
+        private int m_count;
 
-        public int Create(int width, int height)
-        {
-            m_sizes.Add((width, height));
-            return m_sizes.Count - 1;
-        }
+        public int Create(int width, int height) => m_count++;
 
         public void Upload(int surface, int x, int y, int width, int height, byte[] pixels)
         {
         }
-
-        public void Grow(int surface, int height) => m_sizes[surface] = (m_sizes[surface].Width, height);
-
-        public int WidthOf(int surface) => m_sizes[surface].Width;
-
-        public int HeightOf(int surface) => m_sizes[surface].Height;
 
         public void Release(int surface)
         {

@@ -5,15 +5,13 @@ namespace Tessella.Desktop;
 /// <summary>
 /// The pages that sprites and texts share, so that a screen of both draws from few textures. Images are
 /// uploaded with their edges extruded into the padding and not kept on the CPU; pages are added as needed.
-/// Images too large for a page get a surface of their own. A page's texture is only as tall as its shelves reach
-/// (in steps of <see cref="PAGE_HEIGHT_STEP"/> rows, up to <see cref="PAGE_HEIGHT"/>), and grows with them, keeping
-/// what it holds: each page costs the texture memory of what is on it, not of its whole size.
+/// Images too large for a page get a surface of their own. A page is half as tall as it is wide: a title screen's
+/// sprites and texts fill about a quarter of a square one, and each page costs its whole size in texture memory.
 /// </summary>
 internal sealed class Atlas
 {
     public const int PAGE_WIDTH = 1024;
     public const int PAGE_HEIGHT = 512;
-    public const int PAGE_HEIGHT_STEP = 64;
     public const int PADDING = 2;
 
     private readonly List<int> m_pages = [];
@@ -49,35 +47,21 @@ internal sealed class Atlas
             throw new ArgumentException($"A {image.Width} x {image.Height} image padded by {image.Padding} does not fit a page.", nameof(image));
         }
 
-        int surface = PageSurface(slot.Page);
+        while (m_pages.Count < Packer.PageCount)
+        {
+            m_pages.Add(Surfaces.Create(PAGE_WIDTH, PAGE_HEIGHT));
+        }
+
+        int surface = m_pages[slot.Page];
         Surfaces.Upload(surface, slot.X - PADDING, slot.Y - PADDING, image.PaddedWidth, image.PaddedHeight, image.Pixels);
         image.Release();
-        return new AtlasRegion(surface, slot.X, slot.Y, image.Width, image.Height);
+        const float U = 1f / PAGE_WIDTH;
+        const float V = 1f / PAGE_HEIGHT;
+        return new AtlasRegion(surface, slot.X * U, slot.Y * V, image.Width * U, image.Height * V);
     }
 
     /// <summary>A surface of its own for an image uploaded in strips of rows, sampled as a whole.</summary>
-    public AtlasRegion AddSurface(int width, int height) => new(Surfaces.Create(width, height), 0, 0, width, height);
-
-    /// <summary>The page's surface, made or grown to reach the page's lowest shelf.</summary>
-    private int PageSurface(int page)
-    {
-        int needed = Math.Min(PAGE_HEIGHT, (Packer.PageBottom(page) + PAGE_HEIGHT_STEP - 1) / PAGE_HEIGHT_STEP * PAGE_HEIGHT_STEP);
-        if (page == m_pages.Count)
-        {
-            m_pages.Add(Surfaces.Create(PAGE_WIDTH, needed));
-            return m_pages[page];
-        }
-
-        int surface = m_pages[page];
-        int height = Surfaces.HeightOf(surface);
-        if (height < needed)
-        {
-            // Half again as tall at least, so that a page filling shelf by shelf is copied a few times only.
-            Surfaces.Grow(surface, Math.Min(PAGE_HEIGHT, Math.Max(needed, (height + (height / 2) + PAGE_HEIGHT_STEP - 1) / PAGE_HEIGHT_STEP * PAGE_HEIGHT_STEP)));
-        }
-
-        return surface;
-    }
+    public AtlasRegion AddSurface(int width, int height) => new(Surfaces.Create(width, height), 0f, 0f, 1f, 1f);
 
     /// <summary>An image on a surface of its own, sampled as a whole.</summary>
     private AtlasRegion PlaceAlone(PaddedImage image)

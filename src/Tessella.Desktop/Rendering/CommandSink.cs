@@ -15,25 +15,18 @@ namespace Tessella.Desktop;
 internal sealed class CommandSink : IGeometrySink
 {
     private readonly ITriangleBatch m_batch;
-    private readonly IAtlasSurfaces m_surfaces;
     private AtlasRegion m_region;
-    private System.Numerics.Vector2 m_inverseSize;
     private System.Numerics.Matrix4x4 m_localToWorld;
     private Tessella.Runtime.Core.Color m_straightColor;
     private XnaColor m_color;
     private bool m_hasClip;
     private Rect m_clip;
 
-    public CommandSink(ITriangleBatch batch, IAtlasSurfaces surfaces)
-    {
-        m_batch = batch;
-        m_surfaces = surfaces;
-    }
+    public CommandSink(ITriangleBatch batch) => m_batch = batch;
 
     public void Set(in AtlasRegion region, in System.Numerics.Matrix4x4 localToWorld, Tessella.Runtime.Core.Color color)
     {
         m_region = region;
-        m_inverseSize = new System.Numerics.Vector2(1f / m_surfaces.WidthOf(region.Surface), 1f / m_surfaces.HeightOf(region.Surface));
         m_localToWorld = localToWorld;
         m_straightColor = color;
         m_color = Premultiplied(color);
@@ -79,7 +72,7 @@ internal sealed class CommandSink : IGeometrySink
 
     private VertexPositionColorTexture Vertex(in GeometryVertex world)
     {
-        System.Numerics.Vector2 uv = m_region.Map(world.Uv, m_inverseSize);
+        System.Numerics.Vector2 uv = m_region.Map(world.Uv);
         Tessella.Runtime.Core.Color tint = world.Tint;
         XnaColor color = tint.r == 1f && tint.g == 1f && tint.b == 1f && tint.a == 1f ? m_color : Premultiplied(m_straightColor * tint);
         return new VertexPositionColorTexture(new XnaVector3(world.Position.X, world.Position.Y, 0f), color, new XnaVector2(uv.X, uv.Y));

@@ -10,8 +10,8 @@ namespace Tessella.Desktop;
 /// Draws the frame's draw commands through the camera view: images as their geometry in their sprite's
 /// atlas region (a white pixel without a sprite), texts as images rasterised at the size they take on screen,
 /// particles as squares of their emitter's sprite (as wide as the sprite's aspect asks), gradients as grids of
-/// shaded corners on the white pixel. Clipped commands are
-/// cut to their clip rectangle on the way, so masks cost no change of state.
+/// shaded corners on the white pixel. Clipped commands are cut to their clip rectangle on the way, so masks cost
+/// no change of state.
 /// </summary>
 internal sealed class DrawListPainter
 {
@@ -23,7 +23,7 @@ internal sealed class DrawListPainter
     public DrawListPainter(ITriangleBatch batcher, TextureCache textures, TextAtlasCache texts)
     {
         m_batcher = batcher;
-        m_sink = new CommandSink(batcher, textures.Surfaces);
+        m_sink = new CommandSink(batcher);
         m_textures = textures;
         m_texts = texts;
     }

@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Tessella.Desktop;
 
-/// <summary>Atlas surfaces as GPU textures; pixels are uploaded and not kept (a grown page is read back once to be copied).</summary>
+/// <summary>Atlas surfaces as GPU textures; pixels are uploaded and not kept.</summary>
 internal sealed class GpuSurfaces(GraphicsDevice device) : IAtlasSurfaces, IDisposable
 {
     private readonly List<Texture2D?> m_textures = [];
@@ -26,21 +26,6 @@ internal sealed class GpuSurfaces(GraphicsDevice device) : IAtlasSurfaces, IDisp
 
     public void Upload(int surface, int x, int y, int width, int height, byte[] pixels) =>
         m_textures[surface]!.SetData(0, new Rectangle(x, y, width, height), pixels, 0, width * height * 4);
-
-    public void Grow(int surface, int height)
-    {
-        Texture2D old = m_textures[surface]!;
-        var grown = new Texture2D(old.GraphicsDevice, old.Width, height, false, SurfaceFormat.Color);
-        byte[] rows = new byte[old.Width * old.Height * 4];
-        old.GetData(rows);
-        grown.SetData(0, new Rectangle(0, 0, old.Width, old.Height), rows, 0, rows.Length);
-        old.Dispose();
-        m_textures[surface] = grown;
-    }
-
-    public int WidthOf(int surface) => m_textures[surface]!.Width;
-
-    public int HeightOf(int surface) => m_textures[surface]!.Height;
 
     public void Release(int surface)
     {

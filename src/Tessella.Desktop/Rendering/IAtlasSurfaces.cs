@@ -8,12 +8,5 @@ internal interface IAtlasSurfaces
 
     void Upload(int surface, int x, int y, int width, int height, byte[] pixels);
 
-    /// <summary>Makes the texture <paramref name="height"/> rows tall under the same number, keeping its rows; the new ones are transparent.</summary>
-    void Grow(int surface, int height);
-
-    int WidthOf(int surface);
-
-    int HeightOf(int surface);
-
     void Release(int surface);
 }

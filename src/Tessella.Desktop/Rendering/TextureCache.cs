@@ -29,8 +29,6 @@ internal sealed class TextureCache
         White = m_atlas.Place(m_image, pinned: true, frame: 0, out _, out _);
     }
 
-    public IAtlasSurfaces Surfaces => m_atlas.Surfaces;
-
     /// <summary>One white pixel for graphics without a sprite.</summary>
     public AtlasRegion White { get; }
 

@@ -5,7 +5,7 @@ namespace Tessella.Runtime.Rendering;
 /// pinned slots (kept for good) or reusable ones; a reusable shelf is marked with the frame that last drew from
 /// it (<see cref="Touch"/>). A reusable shelf of the slot's height that has not been drawn for
 /// <see cref="ReuseAfterFrames"/> is emptied for a new slot before free space is taken, so that what a page uses
-/// stays level while screens come and go (<see cref="PageBottom"/>: a page need be no taller than its shelves).
+/// stays level while screens come and go.
 /// When no shelf and no page has room, the least recently drawn reusable shelf that the current frame did not draw
 /// is emptied for the new slot; only when none will do is a page added. Allocates only when it adds a shelf or a page.
 /// </summary>
@@ -38,9 +38,6 @@ public sealed class ShelfPacker
 
     /// <summary>Frames after its last drawing at which a reusable shelf is emptied before free space is used.</summary>
     public long ReuseAfterFrames { get; set; } = long.MaxValue;
-
-    /// <summary>How far down <paramref name="page"/> its shelves reach.</summary>
-    public int PageBottom(int page) => m_pageBottoms[page];
 
     /// <summary>Whether a rectangle of this size (padding added) fits a page at all.</summary>
     public bool Fits(int width, int height) =>

@@ -59,11 +59,10 @@ public sealed class LevelVisitMemoryTests : IDisposable
 
         Footprint twenty = Measure();
 
-        // Texts come and go with the screens; their shelves are reused, so the pages do not grow a step (64 rows).
+        // Texts come and go with the screens and their shelves are reused: no page is added.
         const long KEPT = 384 * 1024;
         Assert.True(twenty.ManagedBytes - two.ManagedBytes < KEPT, $"managed memory grew from {two} to {twenty}");
-        Assert.True(twenty.SurfaceBytes - two.SurfaceBytes < Atlas.PAGE_WIDTH * Atlas.PAGE_HEIGHT_STEP * 4, $"surfaces grew from {two} to {twenty}");
-        Assert.Equal(two.Surfaces, twenty.Surfaces);
+        Assert.Equal((two.Surfaces, two.SurfaceBytes), (twenty.Surfaces, twenty.SurfaceBytes));
         Assert.InRange(twenty.Texts, 0, two.Texts + 16);
         Assert.Empty(m_game.Scene.World.Log.Errors);
     }

@@ -27,18 +27,6 @@ internal sealed class MemorySurfaces : IAtlasSurfaces
         }
     }
 
-    public void Grow(int surface, int height)
-    {
-        (int width, int oldHeight, byte[] pixels) = m_surfaces[surface]!.Value;
-        byte[] grown = new byte[width * height * 4];
-        Buffer.BlockCopy(pixels, 0, grown, 0, width * oldHeight * 4);
-        m_surfaces[surface] = (width, height, grown);
-    }
-
-    public int WidthOf(int surface) => m_surfaces[surface]!.Value.Width;
-
-    public int HeightOf(int surface) => m_surfaces[surface]!.Value.Height;
-
     public void Release(int surface) => m_surfaces[surface] = null;
 
     /// <summary>The RGBA of one pixel.</summary>

@@ -77,7 +77,8 @@ public sealed class PaddedImageTests : IDisposable
         AtlasRegion large = cache.For(SpriteFile("large.png", 600, 300))!.Value;
 
         Assert.Equal(small.Surface, cache.White.Surface);
-        (int left, int top) = (small.Left, small.Top);
+        int left = (int)MathF.Round(small.Left * Atlas.PAGE_WIDTH);
+        int top = (int)MathF.Round(small.Top * Atlas.PAGE_HEIGHT);
         for (int y = -Atlas.PADDING; y < 2 + Atlas.PADDING; y++)
         {
             for (int x = -Atlas.PADDING; x < 3 + Atlas.PADDING; x++)
@@ -103,7 +104,9 @@ public sealed class PaddedImageTests : IDisposable
 
         AtlasRegion clear = cache.For(SpriteFile("clear.png", 20, 20, transparent: true))!.Value;
 
-        Assert.Equal(0u, surfaces.Pixel(clear.Surface, clear.Left + 10, clear.Top + 10));
+        int left = (int)MathF.Round(clear.Left * Atlas.PAGE_WIDTH);
+        int top = (int)MathF.Round(clear.Top * Atlas.PAGE_HEIGHT);
+        Assert.Equal(0u, surfaces.Pixel(clear.Surface, left + 10, top + 10));
     }
 
     [Fact]

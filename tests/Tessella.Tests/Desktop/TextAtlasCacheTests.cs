@@ -63,7 +63,7 @@ public sealed class TextAtlasCacheTests : IDisposable
     public void Every_text_of_one_frame_has_a_place_of_its_own()
     {
         TextKey[] keys = Keys(count: 60, pixelSize: 64f);
-        var places = new HashSet<(int, int, int)>();
+        var places = new HashSet<(int, float, float)>();
         foreach (TextKey key in keys)
         {
             TextImage image = m_cache.For(key);
@@ -83,7 +83,7 @@ public sealed class TextAtlasCacheTests : IDisposable
 
         Assert.True(image.HasImage);
         Assert.Equal(before + 1, m_surfaces.Live);
-        Assert.Equal((0, 0, m_surfaces.WidthOf(image.Region.Surface), m_surfaces.HeightOf(image.Region.Surface)), (image.Region.Left, image.Region.Top, image.Region.Width, image.Region.Height));
+        Assert.Equal((0f, 0f, 1f, 1f), (image.Region.Left, image.Region.Top, image.Region.Width, image.Region.Height));
         m_cache.EndFrame();
         Assert.Equal(before, m_surfaces.Live);
     }

@@ -118,12 +118,11 @@ public sealed class ShelfPackerTests
         var evictions = new EvictionLog();
         var packer = new ShelfPacker(64, 256, padding: 0) { Evictions = evictions, ReuseAfterFrames = 10 };
         Assert.True(packer.TryPlace(64, 16, pinned: false, frame: 9, out AtlasSlot old));
-        int bottom = packer.PageBottom(0);
 
         Assert.True(packer.TryPlace(64, height, pinned: false, frame, out AtlasSlot slot));
 
         Assert.Equal(reused, slot.Shelf == old.Shelf);
-        Assert.Equal(reused ? bottom : bottom + height, packer.PageBottom(0));
+        Assert.Equal(reused ? old.Y : old.Y + old.Height, slot.Y);
         Assert.Equal(reused ? [old.Shelf] : [], evictions.Shelves);
     }
 

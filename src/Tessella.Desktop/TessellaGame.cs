@@ -37,7 +37,7 @@ internal sealed class TessellaGame : Game, IFrameHost
     private readonly FirstFrameReport m_firstFrame = new();
     private readonly PaintedWindow m_painted = new();
     private readonly RestingPace m_pace = new();
-    private readonly SceneChangeCollection m_sceneCollection = new();
+    private readonly RestingCollection m_restingCollection = new();
     private FrameProtocol? m_frame;
     // Decoded while the framework makes the window and the engine starts.
     private readonly WindowIcon m_icon = WindowIcon.Load(WindowIcon.FILE);
@@ -218,7 +218,7 @@ internal sealed class TessellaGame : Game, IFrameHost
     void IFrameHost.Rest()
     {
         SuppressDraw();
-        m_sceneCollection.Rested();
+        m_restingCollection.Rested();
         if (IsFixedTimeStep)
         {
             m_pace.WaitForNextStep(TargetElapsedTime);

@@ -218,7 +218,13 @@ internal sealed class TessellaGame : Game, IFrameHost
     void IFrameHost.Rest()
     {
         SuppressDraw();
-        m_restingCollection.Rested();
+        if (m_restingCollection.Rested())
+        {
+            // The loop's steps and the resting schedule start again from now, in step, after the collection's pause.
+            ResetElapsedTime();
+            m_pace.Restart();
+        }
+
         if (IsFixedTimeStep)
         {
             m_pace.WaitForNextStep(TargetElapsedTime);

@@ -14,6 +14,9 @@ internal sealed class RestingPace
 
     private long m_due;
 
+    /// <summary>Starts the schedule again at the next rested frame, as after painted frames.</summary>
+    public void Restart() => m_due = 0;
+
     public void WaitForNextStep(TimeSpan stepTime)
     {
         long now = Stopwatch.GetTimestamp();

@@ -38,6 +38,7 @@ internal sealed class TessellaGame : Game, IFrameHost
     private readonly FirstFrameReport m_firstFrame = new();
     private readonly PaintedWindow m_painted = new();
     private readonly RestingPace m_pace = new();
+    private readonly RestingCollection m_restingCollection = new();
     private FrameProtocol? m_frame;
     // Decoded while the framework makes the window and the engine starts.
     private readonly WindowIcon m_icon = WindowIcon.Load(WindowIcon.FILE);
@@ -237,6 +238,13 @@ internal sealed class TessellaGame : Game, IFrameHost
     void IFrameHost.Rest()
     {
         SuppressDraw();
+        if (m_restingCollection.Rested())
+        {
+            // The loop's steps and the resting schedule start again from now, in step, after the collection's pause.
+            ResetElapsedTime();
+            m_pace.Restart();
+        }
+
         if (IsFixedTimeStep)
         {
             m_pace.WaitForNextStep(TargetElapsedTime);

@@ -10,6 +10,11 @@ internal sealed class PreviewSheets(IReadOnlyDictionary<string, Sprite> sprites,
     private const float TILE_W = Triangle.TILE_WIDTH;
     private const float TILE_H = Triangle.TILE_HEIGHT;
 
+    /// <summary>The screen sheets are the reference screen's size on the middle shade of the game's background gradient.</summary>
+    private const int SCREEN_WIDTH = 720;
+    private const int SCREEN_HEIGHT = 1280;
+    private static readonly SKColor SCREEN_COLOR = new(0x35, 0x5C, 0x8C);
+
     /// <summary>A sample level, top row first: '.' empty, 'o' slot, '0'-'2' stone, 'a'-'l' piece of colour 0-11, '*' drop guide, '#' hint cell.</summary>
     private static readonly string[] SAMPLE_LEVEL =
     [
@@ -86,10 +91,9 @@ internal sealed class PreviewSheets(IReadOnlyDictionary<string, Sprite> sprites,
 
     private SKBitmap DrawScreen()
     {
-        SKBitmap background = Get("Sprites/UI/background");
-        return SpriteCanvas.Draw(background.Width, background.Height, canvas =>
+        return SpriteCanvas.Draw(SCREEN_WIDTH, SCREEN_HEIGHT, canvas =>
         {
-            DrawCentered(canvas, background, background.Width / 2f, background.Height / 2f, 1, false);
+            canvas.Clear(SCREEN_COLOR);
             int columns = SAMPLE_LEVEL[0].Length, rows = SAMPLE_LEVEL.Length;
             float scale = 660f / ((columns + 1) * TILE_W / 2);
             float left = 30, top = 300;
@@ -322,11 +326,10 @@ internal sealed class PreviewSheets(IReadOnlyDictionary<string, Sprite> sprites,
 
     private SKBitmap DrawLogo()
     {
-        SKBitmap background = Get("Sprites/UI/background");
-        return SpriteCanvas.Draw(background.Width, background.Height, canvas =>
+        return SpriteCanvas.Draw(SCREEN_WIDTH, SCREEN_HEIGHT, canvas =>
         {
-            DrawCentered(canvas, background, background.Width / 2f, background.Height / 2f, 1, false);
-            DrawCentered(canvas, Get("Sprites/Logo/logo"), background.Width / 2f, 380, 0.85f, false);
+            canvas.Clear(SCREEN_COLOR);
+            DrawCentered(canvas, Get("Sprites/Logo/logo"), SCREEN_WIDTH / 2f, 380, 0.85f, false);
             using SKPaint blue = Tint(Palette.ELEMENT_COLORS[6]);
             DrawSliced(canvas, sprites["Sprites/UI/button"], new SKRect(180, 900, 540, 1000), blue);
             Label(canvas, "TAP TO START", 262, 962, 30);

@@ -16,7 +16,6 @@ IEnumerable<Sprite> generated = BoardTiles.All()
     .Concat(PanelSprites.All())
     .Concat(IconSprites.All())
     .Concat(PointIcons.All())
-    .Append(BackgroundSprite.Create())
     .Append(LogoSprite.Create())
     .Append(GlowSprite.Create());
 

@@ -6,10 +6,10 @@ using Tessella.Runtime.Core;
 namespace Tessella.Desktop;
 
 /// <summary>
-/// A voice on a sound effect instance. The position is kept on the engine's clock (MonoGame reports none);
+/// A voice on a decoded clip's sound effect instance. The position is kept on the engine's clock (MonoGame reports none);
 /// starting part-way plays the rest of the clip from its samples, and a loop then goes on from the start.
 /// </summary>
-internal sealed class MonoGameVoice : IAudioVoice
+internal sealed class MonoGameVoice : IDeviceVoice
 {
     private readonly MonoGameAudioDevice m_device;
     private readonly ClipSound m_sound;

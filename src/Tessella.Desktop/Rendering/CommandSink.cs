@@ -9,13 +9,15 @@ namespace Tessella.Desktop;
 
 /// <summary>
 /// Takes a graphic's local triangles to world space, cuts them to the command's clip rectangle, maps their
-/// image coordinates into the atlas region, and hands them to the batch in one premultiplied colour.
+/// image coordinates into the atlas region, and hands them to the batch in the command's colour times each corner's
+/// tint, premultiplied.
 /// </summary>
 internal sealed class CommandSink : IGeometrySink
 {
     private readonly ITriangleBatch m_batch;
     private AtlasRegion m_region;
     private System.Numerics.Matrix4x4 m_localToWorld;
+    private Tessella.Runtime.Core.Color m_straightColor;
     private XnaColor m_color;
     private bool m_hasClip;
     private Rect m_clip;
@@ -26,7 +28,8 @@ internal sealed class CommandSink : IGeometrySink
     {
         m_region = region;
         m_localToWorld = localToWorld;
-        m_color = new XnaColor(color.r * color.a, color.g * color.a, color.b * color.a, color.a);
+        m_straightColor = color;
+        m_color = Premultiplied(color);
     }
 
     /// <summary>The world rectangle the following triangles are cut to, if any.</summary>
@@ -62,11 +65,16 @@ internal sealed class CommandSink : IGeometrySink
     }
 
     private GeometryVertex ToWorld(in GeometryVertex vertex) =>
-        new(System.Numerics.Vector2.Transform(vertex.Position, m_localToWorld), vertex.Uv);
+        new(System.Numerics.Vector2.Transform(vertex.Position, m_localToWorld), vertex.Uv, vertex.Tint);
+
+    private static XnaColor Premultiplied(Tessella.Runtime.Core.Color color) =>
+        new(color.r * color.a, color.g * color.a, color.b * color.a, color.a);
 
     private VertexPositionColorTexture Vertex(in GeometryVertex world)
     {
         System.Numerics.Vector2 uv = m_region.Map(world.Uv);
-        return new VertexPositionColorTexture(new XnaVector3(world.Position.X, world.Position.Y, 0f), m_color, new XnaVector2(uv.X, uv.Y));
+        Tessella.Runtime.Core.Color tint = world.Tint;
+        XnaColor color = tint.r == 1f && tint.g == 1f && tint.b == 1f && tint.a == 1f ? m_color : Premultiplied(m_straightColor * tint);
+        return new VertexPositionColorTexture(new XnaVector3(world.Position.X, world.Position.Y, 0f), color, new XnaVector2(uv.X, uv.Y));
     }
 }

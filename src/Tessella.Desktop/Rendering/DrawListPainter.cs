@@ -10,9 +10,10 @@ namespace Tessella.Desktop;
 /// <summary>
 /// Draws the frame's draw commands through the camera view: images as their geometry in their sprite's
 /// atlas region (a white pixel without a sprite), texts as images rasterised at the size they take on screen,
-/// particles as squares of their emitter's sprite (as wide as the sprite's aspect asks). Clipped commands are
-/// cut to their clip rectangle on the way, so masks cost no change of state. A part of the view can be painted alone
-/// (a frame's damage), leaving out the commands that lie wholly outside it.
+/// particles as squares of their emitter's sprite (as wide as the sprite's aspect asks), gradients as grids of
+/// shaded corners on the white pixel. Clipped commands are cut to their clip rectangle on the way, so masks cost
+/// no change of state. A part of the view can be painted alone (a frame's damage), leaving out the commands that lie
+/// wholly outside it.
 /// </summary>
 internal sealed class DrawListPainter
 {
@@ -68,6 +69,9 @@ internal sealed class DrawListPainter
                 case ParticleEmitter emitter:
                     PaintParticles(emitter, command);
                     break;
+                case Gradient gradient:
+                    PaintGradient(gradient, command);
+                    break;
             }
         }
 
@@ -103,6 +107,12 @@ internal sealed class DrawListPainter
 
         m_sink.Set(found, command.LocalToWorld, command.Color);
         ImageGeometry.Build(image, command.LocalRect, m_sink);
+    }
+
+    private void PaintGradient(Gradient gradient, in DrawCommand command)
+    {
+        m_sink.Set(m_textures.White, command.LocalToWorld, command.Color);
+        GradientGeometry.Build(gradient, command.LocalRect, m_sink);
     }
 
     private void PaintParticles(ParticleEmitter emitter, in DrawCommand command)

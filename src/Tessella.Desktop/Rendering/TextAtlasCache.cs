@@ -4,13 +4,19 @@ using Tessella.Runtime.Rendering;
 namespace Tessella.Desktop;
 
 /// <summary>
-/// Rasterised texts by <see cref="TextKey"/>, made on first use and placed on reusable atlas shelves. When the
-/// pages are full, the shelf drawn least recently (never one the current frame drew) is emptied and its texts
-/// forgotten; a page is added only when every shelf is in use this frame. A text too large for a page has a
+/// Rasterised texts by <see cref="TextKey"/>, made on first use and placed on reusable atlas shelves. A shelf of
+/// texts not drawn for <see cref="REUSE_AFTER_FRAMES"/> painted frames (those of a screen left, a clock's past
+/// seconds) is emptied for new texts of its height before the pages' free space is used, and its texts forgotten,
+/// so that visiting screen after screen keeps the texts and their pages level. When the pages are full, the shelf
+/// drawn least recently (never one the current frame drew) is emptied; a page is added only when every shelf is in
+/// use this frame. A text too large for a page has a
 /// surface of its own, released after a frame that did not draw it. Drawing known texts allocates nothing.
 /// </summary>
 internal sealed class TextAtlasCache : IShelfEvictions
 {
+    /// <summary>Two seconds of painting at 60 frames per second; a resting screen paints no frames.</summary>
+    public const int REUSE_AFTER_FRAMES = 120;
+
     private readonly Atlas m_atlas;
     private readonly TextLayouter m_layouter;
     private readonly Dictionary<TextKey, TextImage> m_entries = [];
@@ -24,6 +30,7 @@ internal sealed class TextAtlasCache : IShelfEvictions
         m_atlas = atlas;
         m_layouter = layouter;
         atlas.Packer.Evictions = this;
+        atlas.Packer.ReuseAfterFrames = REUSE_AFTER_FRAMES;
     }
 
     public int Count => m_entries.Count;

@@ -3,9 +3,11 @@ namespace Tessella.Runtime.Rendering;
 /// <summary>
 /// Places rectangles on shelves (rows filled left to right, stacked top to bottom) in pages of one size. A shelf holds either
 /// pinned slots (kept for good) or reusable ones; a reusable shelf is marked with the frame that last drew from
-/// it (<see cref="Touch"/>). When no shelf and no page has room, the least recently drawn reusable shelf that the
-/// current frame did not draw is emptied for the new slot; only when none will do is a page added. Allocates
-/// only when it adds a shelf or a page.
+/// it (<see cref="Touch"/>). A reusable shelf of the slot's height that has not been drawn for
+/// <see cref="ReuseAfterFrames"/> is emptied for a new slot before free space is taken, so that what a page uses
+/// stays level while screens come and go.
+/// When no shelf and no page has room, the least recently drawn reusable shelf that the current frame did not draw
+/// is emptied for the new slot; only when none will do is a page added. Allocates only when it adds a shelf or a page.
 /// </summary>
 public sealed class ShelfPacker
 {
@@ -34,6 +36,9 @@ public sealed class ShelfPacker
 
     public int PageCount => m_pageBottoms.Count;
 
+    /// <summary>Frames after its last drawing at which a reusable shelf is emptied before free space is used.</summary>
+    public long ReuseAfterFrames { get; set; } = long.MaxValue;
+
     /// <summary>Whether a rectangle of this size (padding added) fits a page at all.</summary>
     public bool Fits(int width, int height) =>
         width > 0 && height > 0 && width + (2 * Padding) <= PageWidth && height + (2 * Padding) <= PageHeight;
@@ -53,6 +58,11 @@ public sealed class ShelfPacker
         int paddedWidth = width + (2 * Padding);
         int paddedHeight = height + (2 * Padding);
         int shelf = FindShelf(paddedWidth, paddedHeight, pinned);
+        if (shelf < 0 && frame > ReuseAfterFrames)
+        {
+            shelf = EvictShelf(paddedHeight, frame - ReuseAfterFrames, snug: true);
+        }
+
         if (shelf < 0)
         {
             shelf = AddShelf(paddedHeight, pinned);
@@ -60,7 +70,7 @@ public sealed class ShelfPacker
 
         if (shelf < 0)
         {
-            shelf = EvictShelf(paddedHeight, frame);
+            shelf = EvictShelf(paddedHeight, frame, snug: false);
         }
 
         if (shelf < 0)
@@ -89,7 +99,7 @@ public sealed class ShelfPacker
         {
             Shelf shelf = m_shelves[i];
             bool bare = shelf.UsedWidth == 0;
-            if ((bare || shelf.Pinned == pinned) && shelf.Height >= height && shelf.Height * 4 <= height * SHELF_SLACK_QUARTERS
+            if ((bare || shelf.Pinned == pinned) && Holds(shelf, height)
                 && shelf.UsedWidth + width <= PageWidth && shelf.Height < bestHeight)
             {
                 best = i;
@@ -99,6 +109,9 @@ public sealed class ShelfPacker
 
         return best;
     }
+
+    /// <summary>Whether a slot of this height may take the shelf: as tall, or a little shorter.</summary>
+    private static bool Holds(Shelf shelf, int height) => shelf.Height >= height && shelf.Height * 4 <= height * SHELF_SLACK_QUARTERS;
 
     /// <summary>A new shelf at the bottom of the first page with room below its shelves, or -1.</summary>
     private int AddShelf(int height, bool pinned)
@@ -117,14 +130,17 @@ public sealed class ShelfPacker
         return -1;
     }
 
-    /// <summary>Empties the least recently drawn reusable shelf, tall enough, that <paramref name="frame"/> did not draw; or -1.</summary>
-    private int EvictShelf(int height, long frame)
+    /// <summary>
+    /// Empties the least recently drawn reusable shelf drawn before <paramref name="frame"/>, tall enough (of about
+    /// the slot's height when <paramref name="snug"/>); or -1.
+    /// </summary>
+    private int EvictShelf(int height, long frame, bool snug)
     {
         int oldest = -1;
         for (int i = 0; i < m_shelves.Count; i++)
         {
             Shelf shelf = m_shelves[i];
-            if (!shelf.Pinned && shelf.LastFrame < frame && shelf.Height >= height
+            if (!shelf.Pinned && shelf.LastFrame < frame && (snug ? Holds(shelf, height) : shelf.Height >= height)
                 && (oldest < 0 || shelf.LastFrame < m_shelves[oldest].LastFrame))
             {
                 oldest = i;

@@ -5,7 +5,7 @@ namespace Tessella.Runtime.Rendering;
 
 /// <summary>
 /// Cuts a triangle down to the part inside an axis-aligned rectangle (edge by edge, texture coordinates
-/// interpolated along the cut edges). The part is a convex polygon of at most <see cref="MAXIMUM_VERTICES"/>
+/// and corner colours interpolated along the cut edges). The part is a convex polygon of at most <see cref="MAXIMUM_VERTICES"/>
 /// corners in the triangle's winding, drawn as a fan from its first corner.
 /// </summary>
 public static class TriangleClipper
@@ -93,7 +93,7 @@ public static class TriangleClipper
         return keepAbove ? value >= limit : value <= limit;
     }
 
-    /// <summary>Where the edge from <paramref name="from"/> to <paramref name="to"/> crosses the line, with its texture coordinate.</summary>
+    /// <summary>Where the edge from <paramref name="from"/> to <paramref name="to"/> crosses the line, with its texture coordinate and colour.</summary>
     private static GeometryVertex Cut(in GeometryVertex from, in GeometryVertex to, int axis, float limit)
     {
         float start = axis == 0 ? from.Position.X : from.Position.Y;
@@ -109,6 +109,6 @@ public static class TriangleClipper
             position.Y = limit;
         }
 
-        return new GeometryVertex(position, Vector2.Lerp(from.Uv, to.Uv, t));
+        return new GeometryVertex(position, Vector2.Lerp(from.Uv, to.Uv, t), Color.LerpUnclamped(from.Tint, to.Tint, t));
     }
 }

@@ -48,6 +48,44 @@ public sealed class DesktopAudioTests : IDisposable
     }
 
     [Fact]
+    public void A_long_clip_streams_from_its_file_and_loops_seeks_pauses_and_ends_on_the_clock()
+    {
+        const float LENGTH = MonoGameAudioDevice.STREAMED_FROM_SECONDS + 2f;
+        TestWav.Write(m_world.NewFile("music.wav"), LENGTH);
+        AudioClip music = Resources.Load<AudioClip>("music")!;
+        var device = Assert.IsType<MonoGameAudioDevice>(DesktopAudio.Install());
+        IAudioVoice probe = device.OpenVoice(music);
+        Assert.IsType<StreamedVoice>(probe);
+        probe.Close();
+        AudioSource source = NewSource(music);
+        source.loop = true;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        source.Play();
+        Steps(4);
+        Assert.Equal(1f, source.time, 3);
+        source.time = LENGTH - 0.5f;
+        Steps(4);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(source.isPlaying);
+        Assert.Equal(0.5f, source.time, 3);
+        Assert.True(allocated < music.samples, $"{allocated} bytes allocated to stream {music.samples * 2} bytes of samples");
+        source.Pause();
+        Steps(2);
+        Assert.Equal((false, 0.5f), (source.isPlaying, source.time));
+        source.UnPause();
+        Steps(2);
+        Assert.Equal((true, 1f), (source.isPlaying, source.time));
+        source.volume = 0.25f;
+        source.loop = false;
+        source.time = LENGTH - 0.25f;
+        Steps(2);
+        Assert.False(source.isPlaying);
+        Assert.False(device.IsSilent);
+    }
+
+    [Fact]
     public void Without_audio_hardware_install_says_so_once_and_installs_the_silent_device()
     {
         using var log = new LogCapture();
@@ -96,11 +134,11 @@ public sealed class DesktopAudioTests : IDisposable
         Assert.Contains("bad header", line);
     }
 
-    private AudioSource NewSource()
+    private AudioSource NewSource(AudioClip? clip = null)
     {
         var source = new GameObject("Speaker").AddComponent<AudioSource>();
         source.playOnAwake = false;
-        source.clip = m_clip;
+        source.clip = clip ?? m_clip;
         return source;
     }
 

@@ -9,6 +9,9 @@ internal sealed class MemorySurfaces : IAtlasSurfaces
 
     public int Live => m_surfaces.Count(s => s is not null);
 
+    /// <summary>The bytes of every live surface.</summary>
+    public long Bytes => m_surfaces.Sum(s => s is { } live ? (long)live.Pixels.Length : 0L);
+
     public int Create(int width, int height)
     {
         m_surfaces.Add((width, height, new byte[width * height * 4]));

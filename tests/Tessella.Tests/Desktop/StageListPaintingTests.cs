@@ -33,6 +33,8 @@ public sealed class StageListPaintingTests : IDisposable
     [Fact]
     public void Rows_outside_the_mask_are_not_painted_and_the_rest_is_cut_to_it()
     {
+        // The screen's gradient covers the view, outside the list's mask.
+        GameObject.Find("Canvas")!.GetComponentsInChildren<Gradient>()[0].gameObject.SetActive(false);
         new UIRenderer().Collect(m_list);
         Paint();
 
@@ -43,7 +45,7 @@ public sealed class StageListPaintingTests : IDisposable
         const float VIEW_TOP = 6.4f;
         Assert.All(m_batch.Corners, p => Assert.True(
             (p.X >= clip.x - EDGE && p.X <= clip.xMax + EDGE && p.Y >= clip.y - EDGE && p.Y <= clip.yMax + EDGE) || MathF.Abs(MathF.Abs(p.Y) - VIEW_TOP) < EDGE,
-            $"{p} is outside the list's mask {clip} and is no corner of the background"));
+            $"{p} is outside the list's mask {clip} and is no corner of the view's fill"));
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public sealed class UIResult : UIResultShow
     [SerializeField] private Button? m_retryButton;
     [SerializeField] private Button? m_homeButton;
     [SerializeField] private Button? m_shareButton;
-    [SerializeField] private Image? m_captureBackground;
+    [SerializeField] private Graphic? m_captureBackground;
     [SerializeField] private RectTransform? m_captureGroupRect;
 
     private CloseActionType CloseAction { get; set; }

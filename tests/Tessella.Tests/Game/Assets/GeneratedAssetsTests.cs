@@ -75,7 +75,6 @@ public class GeneratedAssetsTests
 
     [Theory]
     [InlineData("Sprites/UI/white.png", 8, 8)]
-    [InlineData("Sprites/UI/background.png", 720, 1280)]
     [InlineData("Sprites/Logo/logo.png", 800, 400)]
     [InlineData("Sprites/Board/finger.png", 180, 220)]
     [InlineData("Sprites/Board/cursor.png", 120, 180)]

@@ -191,7 +191,7 @@ public sealed class ResultScreenTests
         try
         {
             UIResult result = OpenResult(scene, 3);
-            Image captureBackground = ScreenScene.Part<Image>(result, "CaptureBackground");
+            Graphic captureBackground = ScreenScene.Part<Graphic>(result, "CaptureBackground");
             Assert.False(captureBackground.enabled);
             scene.Scene.Run(1f);
 

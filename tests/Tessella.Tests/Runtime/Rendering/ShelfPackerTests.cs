@@ -109,6 +109,23 @@ public sealed class ShelfPackerTests
         Assert.NotEqual(first.Shelf, low.Shelf);
     }
 
+    [Theory]
+    [InlineData(16, 20, true)]
+    [InlineData(16, 19, false)]
+    [InlineData(40, 30, false)]
+    public void A_shelf_not_drawn_for_a_while_is_reused_for_a_slot_of_its_height_before_free_space_is_taken(int height, long frame, bool reused)
+    {
+        var evictions = new EvictionLog();
+        var packer = new ShelfPacker(64, 256, padding: 0) { Evictions = evictions, ReuseAfterFrames = 10 };
+        Assert.True(packer.TryPlace(64, 16, pinned: false, frame: 9, out AtlasSlot old));
+
+        Assert.True(packer.TryPlace(64, height, pinned: false, frame, out AtlasSlot slot));
+
+        Assert.Equal(reused, slot.Shelf == old.Shelf);
+        Assert.Equal(reused ? old.Y : old.Y + old.Height, slot.Y);
+        Assert.Equal(reused ? [old.Shelf] : [], evictions.Shelves);
+    }
+
     private sealed class EvictionLog : IShelfEvictions
     {
         public List<int> Shelves { get; } = [];

@@ -89,4 +89,18 @@ public sealed class TriangleClipperTests
 
         return sum * 0.5f;
     }
+
+    [Fact]
+    public void Corner_colours_are_interpolated_along_the_cut_edges()
+    {
+        Span<GeometryVertex> output = stackalloc GeometryVertex[TriangleClipper.MAXIMUM_VERTICES];
+        var black = new GeometryVertex(new Vector2(-10f, 5f), Vector2.Zero, Color.black);
+        var white = new GeometryVertex(new Vector2(10f, 5f), Vector2.Zero, Color.white);
+        var top = new GeometryVertex(new Vector2(10f, 20f), Vector2.Zero, Color.white);
+
+        int count = TriangleClipper.Clip(black, white, top, Clip, output);
+
+        GeometryVertex cut = output[..count].ToArray().Single(v => v.Position == new Vector2(0f, 5f));
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), cut.Tint);
+    }
 }

@@ -1,7 +1,5 @@
 using Microsoft.Xna.Framework.Audio;
 using Tessella.Runtime.Assets;
-using Tessella.Runtime.Audio;
-using Tessella.Runtime.Core;
 
 namespace Tessella.Desktop;
 
@@ -10,15 +8,13 @@ namespace Tessella.Desktop;
 /// in memory. The position is kept on the engine's clock, as for decoded voices; a looping voice reads on from the
 /// start when the file ends, and one that does not loop is stopped when its clock ends.
 /// </summary>
-internal sealed class StreamedVoice : IDeviceVoice
+internal sealed class StreamedVoice : ClockedVoice
 {
     /// <summary>About a third of a second of music per buffer at 22 kHz; three queued outlast a stalled frame or two.</summary>
     private const int BUFFER_FRAMES = 8192;
     private const int QUEUED_BUFFERS = 3;
 
-    private readonly MonoGameAudioDevice m_device;
     private readonly StreamedClip m_stream;
-    private readonly VoiceClock m_clock;
     private readonly DynamicSoundEffectInstance m_instance;
     private readonly FileStream m_file;
     private readonly byte[] m_buffer;
@@ -26,62 +22,36 @@ internal sealed class StreamedVoice : IDeviceVoice
     private bool m_readToEnd;
 
     public StreamedVoice(MonoGameAudioDevice device, AudioClip clip, StreamedClip stream)
+        : base(device, clip)
     {
-        m_device = device;
         m_stream = stream;
-        Clip = clip;
-        m_clock = new VoiceClock(clip.length);
         m_instance = new DynamicSoundEffectInstance(stream.Frequency, (AudioChannels)stream.Channels);
         m_file = new FileStream(stream.FilePath, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
         m_buffer = new byte[BUFFER_FRAMES * stream.FrameBytes];
     }
 
-    public AudioClip Clip { get; }
-
-    public bool IsPlaying => m_clock.IsRunning;
-
-    public bool IsPaused => m_clock.IsPaused;
-
-    public float Position
-    {
-        get => m_clock.Position;
-        set
-        {
-            bool playing = IsPlaying;
-            m_clock.Position = value;
-            if (playing)
-            {
-                StartAt(m_clock.Position);
-            }
-            else
-            {
-                m_instance.Stop();
-            }
-        }
-    }
-
-    public float Volume
+    public override float Volume
     {
         get => m_instance.Volume;
         set => m_instance.Volume = Math.Clamp(value, 0f, 1f);
     }
 
-    public float Pitch
+    public override float Pitch
     {
-        get => m_clock.Pitch;
+        get => Clock.Pitch;
         set
         {
-            m_clock.Pitch = value;
-            m_instance.Pitch = Math.Clamp(MathF.Log2(value), -1f, 1f);
+            Clock.Pitch = value;
+            m_instance.Pitch = Octaves(value);
         }
     }
 
-    public bool Loop
+    public override bool Loop
     {
-        get => m_clock.Loop;
+        get => Clock.Loop;
         set
         {
-            m_clock.Loop = value;
+            Clock.Loop = value;
             if (value && m_readToEnd)
             {
                 // The file was read to its end and not beyond: reading goes on from the start.
@@ -91,45 +61,8 @@ internal sealed class StreamedVoice : IDeviceVoice
         }
     }
 
-    public void Play()
-    {
-        if (m_clock.IsPaused && m_instance.State == SoundState.Paused)
-        {
-            m_instance.Resume();
-        }
-        else
-        {
-            StartAt(m_clock.Position);
-        }
-
-        m_clock.Start();
-    }
-
-    public void Pause()
-    {
-        if (IsPlaying)
-        {
-            m_instance.Pause();
-            m_clock.Pause();
-        }
-    }
-
-    public void Stop()
-    {
-        m_instance.Stop();
-        m_clock.Stop();
-    }
-
-    public void Close()
-    {
-        Stop();
-        m_instance.Dispose();
-        m_file.Dispose();
-        m_device.Forget(this);
-    }
-
     /// <summary>Keeps the queue filled while playing; silences a voice whose clock ended.</summary>
-    public void Update()
+    public override void Update()
     {
         if (m_instance.State != SoundState.Playing)
         {
@@ -145,20 +78,33 @@ internal sealed class StreamedVoice : IDeviceVoice
         Fill();
     }
 
-    private void StartAt(float position)
+    protected override void PlayFrom(float position)
     {
-        m_instance.Stop();
         m_nextFrame = Math.Min((int)(position * m_stream.Frequency), m_stream.Frames);
         m_readToEnd = false;
         Fill();
-        try
+        m_instance.Play();
+    }
+
+    protected override bool Resume()
+    {
+        if (m_instance.State != SoundState.Paused)
         {
-            m_instance.Play();
+            return false;
         }
-        catch (InstancePlayLimitException)
-        {
-            EngineLog.LogWarning($"Too many sounds at once; {Clip.name} is not heard.");
-        }
+
+        m_instance.Resume();
+        return true;
+    }
+
+    protected override void PauseSound() => m_instance.Pause();
+
+    protected override void Silence() => m_instance.Stop();
+
+    protected override void Release()
+    {
+        m_instance.Dispose();
+        m_file.Dispose();
     }
 
     private void Fill()
@@ -167,7 +113,7 @@ internal sealed class StreamedVoice : IDeviceVoice
         {
             if (m_nextFrame >= m_stream.Frames)
             {
-                if (!m_clock.Loop || m_stream.Frames == 0)
+                if (!Clock.Loop || m_stream.Frames == 0)
                 {
                     m_readToEnd = true;
                     return;

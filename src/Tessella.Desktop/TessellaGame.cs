@@ -153,11 +153,15 @@ internal sealed class TessellaGame : Game, IFrameHost
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        GraphicsDevice.Clear(XnaColor.Black);
         if (m_frame!.Draw())
         {
             m_statistics?.FramePainted();
+        }
+        else
+        {
+            // A draw without a frame (the one before the loop runs) presents a black window.
+            GraphicsDevice.Viewport = new Viewport(0, 0, BackBufferSize.X, BackBufferSize.Y);
+            GraphicsDevice.Clear(XnaColor.Black);
         }
 
         TakeTimedScreenshot();

@@ -61,6 +61,7 @@ internal sealed class KeptFrame : IDisposable
         m_area.Collect(m_damage.Whole, m_damage.Regions, kept);
         (m_paintedView, m_paintedBackground) = (kept, background);
         PaintedDirectly = m_area.CoversFrame(kept.View);
+        ClearBars(view);
         if (PaintedDirectly)
         {
             m_device.Viewport = new Viewport(view);
@@ -95,6 +96,17 @@ internal sealed class KeptFrame : IDisposable
     {
         m_target?.Dispose();
         m_presenter.Dispose();
+    }
+
+    /// <summary>Blackens the letterbox bars around <paramref name="view"/>, if it leaves any (the view itself is painted over).</summary>
+    private void ClearBars(Rectangle view)
+    {
+        PresentationParameters buffer = m_device.PresentationParameters;
+        if (view != new Rectangle(0, 0, buffer.BackBufferWidth, buffer.BackBufferHeight))
+        {
+            m_device.Viewport = new Viewport(0, 0, buffer.BackBufferWidth, buffer.BackBufferHeight);
+            m_device.Clear(XnaColor.Black);
+        }
     }
 
     /// <summary>Copies the kept picture, pixel for pixel, into <paramref name="view"/> of the back buffer.</summary>

@@ -13,10 +13,10 @@ namespace Tessella.Desktop;
 /// <summary>
 /// The desktop window around the engine, the window's side of the <see cref="FrameProtocol"/>: each update runs the
 /// frame up to the paint decision (input from the pointer and keys, the engine's frame, then painting or resting);
-/// each draw repaints what changed into the kept picture (<see cref="KeptFrame"/>), presents it into the letterboxed view and fulfils captures. F11 and Alt+Enter switch full
-/// screen; the game's keys (Escape is the back key) and the first game controller go to the engine's input queue. The window closes when the game
-/// asks to quit, the window is closed, a closing signal arrives or a timed screenshot run is over; the game hears of
-/// it first (<see cref="Engine.ApplicationQuitting"/>).
+/// each draw repaints what changed (<see cref="KeptFrame"/>) into the letterboxed view and fulfils captures. F11 and
+/// Alt+Enter switch full screen; the game's keys (Escape is the back key) and the first game controller go to the
+/// engine's input queue. The window closes when the game asks to quit, the window is closed, a closing signal
+/// arrives or a timed screenshot run is over; the game hears of it first (<see cref="Engine.ApplicationQuitting"/>).
 /// </summary>
 internal sealed class TessellaGame : Game, IFrameHost
 {
@@ -233,7 +233,7 @@ internal sealed class TessellaGame : Game, IFrameHost
         Rectangle view = m_letterbox.View;
         m_uiRenderer.Collect(m_drawList);
         m_kept!.Draw(m_drawList, camera, view);
-        m_damageCheck?.Compare(m_kept, m_drawList, camera);
+        m_damageCheck?.Compare(m_kept, m_drawList);
         m_capture.Fulfil(GraphicsDevice, view);
         m_painted.Painted(view, BackBufferSize);
     }

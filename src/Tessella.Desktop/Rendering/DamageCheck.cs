@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Tessella.Runtime.Core;
 using Tessella.Runtime.Rendering;
-using Tessella.Runtime.UI;
 
 namespace Tessella.Desktop;
 
@@ -36,7 +35,7 @@ internal sealed class DamageCheck : IDisposable
     }
 
     /// <summary>Compares <paramref name="kept"/>'s picture with <paramref name="list"/> painted whole.</summary>
-    public void Compare(KeptFrame kept, DrawList list, Camera? camera)
+    public void Compare(KeptFrame kept, DrawList list)
     {
         if (kept.PaintedDirectly)
         {
@@ -55,7 +54,7 @@ internal sealed class DamageCheck : IDisposable
         }
 
         m_device.SetRenderTarget(m_whole);
-        m_painter.Paint(list, CameraView.For(camera, new Rectangle(Point.Zero, size)) with { UpsideDown = true }, camera?.backgroundColor ?? Tessella.Runtime.Core.Color.black);
+        m_painter.Paint(list, kept.Painted.View, kept.Painted.Background);
         m_device.SetRenderTarget(null);
         picture.GetData(m_kept);
         m_whole.GetData(m_repainted);

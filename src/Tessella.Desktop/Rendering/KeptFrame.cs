@@ -44,6 +44,9 @@ internal sealed class KeptFrame : IDisposable
     /// <summary>Whether the last frame was painted whole, straight into the back buffer, rather than through the kept picture.</summary>
     public bool PaintedDirectly { get; private set; }
 
+    /// <summary>The view the kept picture was last painted through (at its origin, upside down) and its background.</summary>
+    public (CameraView View, Tessella.Runtime.Core.Color Background) Painted => (m_paintedView, m_paintedBackground);
+
     /// <summary>The kept picture (valid after the first frame painted through it).</summary>
     public RenderTarget2D Target => m_target ?? throw new InvalidOperationException("Nothing was painted yet.");
 
